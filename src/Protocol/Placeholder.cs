@@ -1,0 +1,5 @@
+namespace Sim;
+
+internal static class Placeholder
+{
+}
