@@ -1,0 +1,5 @@
+namespace App;
+
+internal static class Placeholder
+{
+}

@@ -1,0 +1,5 @@
+namespace Art;
+
+internal static class Placeholder
+{
+}

@@ -1,0 +1,5 @@
+namespace Audio;
+
+internal static class Placeholder
+{
+}

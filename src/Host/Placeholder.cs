@@ -1,0 +1,5 @@
+namespace Host;
+
+internal static class Placeholder
+{
+}

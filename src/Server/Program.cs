@@ -1,0 +1,6 @@
+namespace Server;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}

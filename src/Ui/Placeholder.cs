@@ -1,0 +1,5 @@
+namespace Ui;
+
+internal static class Placeholder
+{
+}

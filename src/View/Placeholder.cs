@@ -1,0 +1,5 @@
+namespace View;
+
+internal static class Placeholder
+{
+}
