@@ -1,5 +1,0 @@
-namespace Sim;
-
-internal static class Placeholder
-{
-}
