@@ -1,0 +1,122 @@
+using System;
+
+namespace Sim;
+
+public sealed partial class World
+{
+    /// <summary>Gem reach per player index of the last gem step, shared magnets included.</summary>
+    internal float[] reachOf = new float[10];
+
+    /// <summary>Draws gems toward players and collects them into the team's experience.</summary>
+    internal void StepGems(float dt)
+    {
+        if (reachOf.Length < Players.Count)
+            reachOf = new float[Players.Count];
+        for (var i = 0; i < Players.Count; i++)
+            reachOf[i] = ReachOf(i);
+
+        for (var g = Gems.Count - 1; g >= 0; g--)
+        {
+            var gem = Gems[g];
+            var collected = false;
+            if (gem.Pull != 0)
+            {
+                var target = Find(gem.Pull - 1);
+                if (target is { Active: true })
+                    collected = FlyTo(ref gem, target, dt);
+                else
+                    gem.Pull = 0;
+            }
+            if (gem.Pull == 0)
+                collected = Draw(ref gem, dt);
+
+            if (collected)
+            {
+                Xp += gem.Value;
+                // Downward: removal swaps the last entry in.
+                Gems[g] = Gems[^1];
+                Gems.RemoveAt(Gems.Count - 1);
+            }
+            else
+            {
+                Gems[g] = gem;
+            }
+        }
+    }
+
+    /// <summary>A player's own magnet, or the strongest shared one of an active teammate within reach.</summary>
+    private float ReachOf(int i)
+    {
+        var p = Players[i];
+        var reach = p.Magnet;
+        for (var j = 0; j < Players.Count; j++)
+        {
+            var q = Players[j];
+            if (j == i || !q.Active || !q.Share || !(q.Magnet > reach))
+                continue;
+            var dx = q.X - p.X;
+            var dy = q.Y - p.Y;
+            if (dx * dx + dy * dy <= Rules.ShareRange * Rules.ShareRange)
+                reach = q.Magnet;
+        }
+        return reach;
+    }
+
+    /// <summary>A pulled gem flies to its player, faster from afar; true once it arrives.</summary>
+    private static bool FlyTo(ref Gem gem, Player target, float dt)
+    {
+        var dx = target.X - gem.X;
+        var dy = target.Y - gem.Y;
+        var dist = MathF.Sqrt(dx * dx + dy * dy);
+        var step = Math.Max(26f, dist * 2.2f) * dt;
+        if (dist <= step + 0.6f)
+            return true;
+        gem.X = gem.X + dx / dist * step;
+        gem.Y = gem.Y + dy / dist * step;
+        return false;
+    }
+
+    /// <summary>A free gem is drawn by each active player in reach in turn, each from where the last left it.</summary>
+    private bool Draw(ref Gem gem, float dt)
+    {
+        for (var j = 0; j < Players.Count; j++)
+        {
+            var p = Players[j];
+            if (!p.Active)
+                continue;
+            var dx = p.X - gem.X;
+            var dy = p.Y - gem.Y;
+            var d2 = dx * dx + dy * dy;
+            if (d2 < 0.5f)
+                return true;
+            var reach = reachOf[j];
+            if (d2 < reach * reach)
+            {
+                var d = MathF.Sqrt(d2);
+                gem.X = gem.X + dx / d * 14f * dt;
+                gem.Y = gem.Y + dy / d * 14f * dt;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a gem is near enough to some active player to be sent in a partial snapshot.</summary>
+    public bool GemActive(ref Gem g)
+    {
+        if (g.Pull != 0)
+            return true;
+        for (var i = 0; i < Players.Count; i++)
+        {
+            var p = Players[i];
+            if (!p.Active)
+                continue;
+            var reach = i < reachOf.Length && reachOf[i] > 0f ? reachOf[i] : p.Magnet;
+            var dx = p.X - g.X;
+            var dy = p.Y - g.Y;
+            var r = reach + 1.5f;
+            if (dx * dx + dy * dy <= r * r)
+                return true;
+        }
+        return false;
+    }
+}
