@@ -87,7 +87,7 @@ public static partial class Roster
             Upgrade.Pierce => w == Weapon.Flammes ? "Tes flammes traversent un ennemi de plus" : "Tes tirs traversent un ennemi de plus",
             Upgrade.Magnet => "L'XP vient à toi de plus loin",
             Upgrade.Regen => "Ta vie remonte toute seule",
-            Upgrade.Nova => SkillHint(d.Skill),
+            Upgrade.Nova => SkillUpgradeHints[(int)d.Skill],
             Upgrade.Radar => "Des flèches t'indiquent où sont tes coéquipiers",
             Upgrade.Link => "À moins de 9 m d'un allié, un fil vous relie et blesse tout ce qui le touche. À trois, le triangle brûle aussi",
             Upgrade.Mend => "Relever un allié te rend 25 % de ta vie, et il se relève avec plus de vie",
@@ -100,7 +100,4 @@ public static partial class Roster
             _ => "",
         };
     }
-
-    // A skill byte outside the table (never in the catalogue) gets no hint rather than a failure.
-    private static string SkillHint(Skill s) => (int)s < SkillUpgradeHints.Length ? SkillUpgradeHints[(int)s] : "";
 }
