@@ -4,7 +4,13 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        System.Console.WriteLine("usage: bench sim|frame|host");
-        return args.Length == 0 ? 1 : 0;
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "sim":
+                return SimBench.Run();
+            default:
+                System.Console.WriteLine("usage: bench sim|frame|host");
+                return args.Length == 0 ? 1 : 0;
+        }
     }
 }
