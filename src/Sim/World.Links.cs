@@ -1,0 +1,134 @@
+using System;
+
+namespace Sim;
+
+public partial class World
+{
+    const float LinkRange2 = 81;
+    // The triangle's share of the beam rate, as one number: 8 × 0.15.
+    const float ZoneDps = 1.2f;
+
+    /// <summary>Whether two players stand close enough for a beam, and at least one of them has the link upgrade.</summary>
+    public static bool Linked(float ax, float ay, int linkA, float bx, float by, int linkB)
+    {
+        float dx = ax - bx;
+        float dy = ay - by;
+        return dx * dx + dy * dy <= LinkRange2 && linkA + linkB > 0;
+    }
+
+    /// <summary>Every fifth running step, beams between linked players and the triangles of three burn the enemies they touch.</summary>
+    internal void StepLinks(float dt)
+    {
+        linkTimer += dt;
+        if (linkTimer < Rules.LinkTick) return;
+        // Reset, not lowered: the pulse keeps to every fifth step.
+        linkTimer = 0;
+        if (Players.Count < 2 || Enemies.Count == 0 || !AnyActiveLink()) return;
+
+        int n = Enemies.Count;
+        if (n > linkHit.Length)
+        {
+            linkHit = new float[n + 64];
+            linkZone = new float[n + 64];
+            linkBy = new sbyte[n + 64];
+        }
+        Array.Clear(linkHit, 0, n);
+        Array.Clear(linkZone, 0, n);
+
+        for (int i = 0; i < Players.Count; i++)
+        {
+            var a = Players[i];
+            if (!a.Active) continue;
+            for (int j = i + 1; j < Players.Count; j++)
+            {
+                var b = Players[j];
+                if (!b.Active || a.Link + b.Link < 1 || Dist2(a, b) > LinkRange2) continue;
+                var owner = a.Link < b.Link ? b : a;
+                sbyte credit = (sbyte)(owner.Slot + 1);
+                float w = (a.DamageMult * (float)a.Link + b.DamageMult * (float)b.Link) * Rules.LinkDps * Rules.LinkTick;
+                BurnBeam(a, b, w, credit);
+
+                for (int m = j + 1; m < Players.Count; m++)
+                {
+                    var c = Players[m];
+                    if (!c.Active) continue;
+                    if (a.Link + c.Link < 1 || Dist2(a, c) > LinkRange2) continue;
+                    if (b.Link + c.Link < 1 || Dist2(b, c) > LinkRange2) continue;
+                    float z = ((a.DamageMult * (float)a.Link + b.DamageMult * (float)b.Link) + c.DamageMult * (float)c.Link) * ZoneDps * Rules.LinkTick;
+                    BurnZone(a, b, c, z, credit);
+                }
+            }
+        }
+
+        for (int k = 0; k < n; k++)
+        {
+            float total = linkHit[k] + linkZone[k];
+            if (!(total > 0)) continue;
+            var e = Enemies[k];
+            Soak(ref e, total);
+            e.Hp = e.Hp - total;
+            e.By = linkBy[k];
+            Enemies[k] = e;
+            Note(ref e, total, linkBy[k] - 1, false);
+        }
+    }
+
+    bool AnyActiveLink()
+    {
+        for (int i = 0; i < Players.Count; i++)
+            if (Players[i].Active && Players[i].Link >= 1) return true;
+        return false;
+    }
+
+    /// <summary>Keeps the strongest beam per enemy touching the segment from a to b.</summary>
+    void BurnBeam(Player a, Player b, float w, sbyte credit)
+    {
+        float ex = b.X - a.X;
+        float ey = b.Y - a.Y;
+        float len2 = ex * ex + ey * ey;
+        for (int k = 0; k < Enemies.Count; k++)
+        {
+            var e = Enemies[k];
+            if (!OnBeam(e.X, e.Y, e.Radius, a.X, a.Y, ex, ey, len2) || !(w > linkHit[k])) continue;
+            linkHit[k] = w;
+            linkBy[k] = credit;
+        }
+    }
+
+    static bool OnBeam(float px, float py, float radius, float ax, float ay, float ex, float ey, float len2)
+    {
+        float t = 0;
+        if (!(len2 < 0.0001f))
+        {
+            t = ((px - ax) * ex + (py - ay) * ey) / len2;
+            if (t < 0) t = 0;
+            if (t > 1) t = 1;
+        }
+        float dx = px - (ax + ex * t);
+        float dy = py - (ay + ey * t);
+        float r = radius + Rules.LinkWidth;
+        return dx * dx + dy * dy <= r * r;
+    }
+
+    /// <summary>Keeps the strongest triangle per enemy whose centre lies inside a, b, c; edges and flat triangles count as inside.</summary>
+    void BurnZone(Player a, Player b, Player c, float z, sbyte credit)
+    {
+        for (int k = 0; k < Enemies.Count; k++)
+        {
+            var e = Enemies[k];
+            if (!InTriangle(e.X, e.Y, a.X, a.Y, b.X, b.Y, c.X, c.Y) || !(z > linkZone[k])) continue;
+            linkZone[k] = z;
+            if (linkHit[k] <= 0) linkBy[k] = credit;
+        }
+    }
+
+    static bool InTriangle(float px, float py, float ax, float ay, float bx, float by, float cx, float cy)
+    {
+        float d1 = (px - cx) * (by - cy) - (bx - cx) * (py - cy);
+        float d2 = (px - bx) * (ay - by) - (py - by) * (ax - bx);
+        float d3 = (px - ax) * (cy - ay) - (py - ay) * (cx - ax);
+        bool neg = d1 < 0 || d2 < 0 || d3 < 0;
+        bool pos = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(neg && pos);
+    }
+}

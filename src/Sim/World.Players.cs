@@ -1,0 +1,128 @@
+using System;
+
+namespace Sim;
+
+public partial class World
+{
+    // Light weapons jitter each shot and space extra shots this far apart.
+    const float LightSpread = 0.1f;
+    const float LightStep = 0.16f;
+    const float PlayerRadius = 0.45f;
+
+    /// <summary>Every player walks, regenerates, uses its skill and fires at the nearest enemy.</summary>
+    internal void StepPlayers(float dt)
+    {
+        for (int pi = 0; pi < Players.Count; pi++)
+        {
+            var p = Players[pi];
+            if (p.HurtTimer > 0) p.HurtTimer -= dt;
+            if (p.SkillCd > 0) p.SkillCd -= dt;
+            if (p.Invuln > 0) p.Invuln -= dt;
+            if (p.Frenzy > 0) p.Frenzy -= dt;
+            if (!p.Active) continue;
+
+            if (p.InX != 0 || p.InY != 0)
+            {
+                float l = MathF.Sqrt(p.InX * p.InX + p.InY * p.InY);
+                p.FaceX = p.InX / l;
+                p.FaceY = p.InY / l;
+            }
+            p.X = p.X + p.InX * p.Speed * dt;
+            p.Y = p.Y + p.InY * p.Speed * dt;
+            PushOut(ref p.X, ref p.Y, PlayerRadius);
+            p.X = InArena(p.X);
+            p.Y = InArena(p.Y);
+
+            if (p.Regen > 0) p.Hp = MathF.Min(p.MaxHp, p.Regen * dt + p.Hp);
+
+            if (p.SkillHeld && !(p.SkillCd > 0))
+            {
+                p.SkillCd = p.SkillMax;
+                UseSkill(p);
+            }
+
+            p.FireTimer -= dt;
+            if (p.FireTimer > 0) continue;
+            int t = Nearest(p.X, p.Y, p.AttackRange);
+            if (t == -1)
+            {
+                // Ready the moment a target comes into reach.
+                p.FireTimer = 0;
+                continue;
+            }
+            float f = p.Frenzy > 0 ? 0.5f : 1f;
+            p.FireTimer = p.FireTimer + p.FireInterval * f;
+            if (p.FireTimer < 0) p.FireTimer = 0;
+            var target = Enemies[t];
+            Volley(p, MathF.Atan2(target.Y - p.Y, target.X - p.X));
+        }
+    }
+
+    /// <summary>Fans the player's shots symmetrically around the aim.</summary>
+    void Volley(Player p, float aim)
+    {
+        for (int i = 0; i < p.Shots; i++)
+        {
+            if (Projectiles.Count >= Rules.MaxProjectiles) return;
+            float step = p.Spread > LightSpread ? p.Spread : LightStep;
+            float jitter = 0;
+            if (p.Spread > 0 && p.Spread <= LightSpread)
+            {
+                float u = rng.Float() + (-0.5f);
+                jitter = p.Spread * (u + u);
+            }
+            ushort id = NewShotId();
+            float angle = (aim + ((float)i + (float)(p.Shots - 1) * (-0.5f)) * step) + jitter;
+            AddShot(p, id, angle, p.ProjSpeed, p.Damage * p.DamageMult, p.ProjLife, p.Blast, p.Pierce);
+        }
+    }
+
+    void AddShot(Player p, ushort id, float angle, float speed, float damage, float life, float blast, int pierce)
+    {
+        float c = MathF.Cos(angle);
+        float s = MathF.Sin(angle);
+        Projectiles.Add(new Projectile
+        {
+            Id = id,
+            X = p.X,
+            Y = p.Y,
+            Vx = c * speed,
+            Vy = s * speed,
+            Damage = damage,
+            Life = life,
+            Blast = blast,
+            Pierce = pierce,
+            Owner = p.Slot,
+            LastHit = 0,
+            Kind = p.Kind,
+            Ghost = false,
+            Hostile = false,
+        });
+    }
+
+    /// <summary>Index of the enemy nearest to (x, y) within range, or -1; big enemies count from their rim.</summary>
+    internal int Nearest(float x, float y, float range)
+    {
+        int best = -1;
+        float r2 = range * range;
+        for (int i = 0; i < Enemies.Count; i++)
+        {
+            var e = Enemies[i];
+            float d2 = (e.X - x) * (e.X - x) + (e.Y - y) * (e.Y - y);
+            float c = e.Radius + (-0.5f);
+            if (c > 0.01f)
+            {
+                float m = MathF.Max(0, MathF.Sqrt(d2) - c);
+                d2 = m * m;
+            }
+            if (d2 < r2)
+            {
+                best = i;
+                r2 = d2;
+            }
+        }
+        return best;
+    }
+
+    static float InArena(float v) => v < -Rules.Arena ? -Rules.Arena : v > Rules.Arena ? Rules.Arena : v;
+}
