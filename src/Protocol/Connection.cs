@@ -72,19 +72,12 @@ public sealed class Connection
     {
     }
 
+    /// <summary>Marks the connection closed for good and cancels every pending operation of both tasks.</summary>
     void Finish()
     {
         Interlocked.Exchange(ref state, Finished);
-        try
-        {
-            cts.Cancel();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
-        catch (AggregateException)
-        {
-        }
+        // Cancelled asynchronously, so that Close never runs the tasks' ends on the caller's thread.
+        _ = cts.CancelAsync();
     }
 
     /// <summary>A plain client socket: no sub-protocol, headers or options.</summary>

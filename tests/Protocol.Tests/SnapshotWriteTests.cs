@@ -71,14 +71,17 @@ public class SnapshotWriteTests
     }
 
     [Fact]
-    public void Writing_changes_nothing_and_a_partial_gem_list_keeps_the_active_ones()
+    public void Writing_changes_nothing_allocates_nothing_and_a_partial_gem_list_keeps_the_active_ones()
     {
         var w = Played(7, 900);
         var full = new byte[Snapshot.MaxSize * 2];
         var again = new byte[full.Length];
         int hits = w.Hits.Count;
         int fullLen = Snapshot.Write(w, full, fullGems: true);
-        Assert.Equal(fullLen, Snapshot.Write(w, again, fullGems: true));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int againLen = Snapshot.Write(w, again, fullGems: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(fullLen, againLen);
         Assert.Equal(full, again);
         Assert.Equal(hits, w.Hits.Count);
 
@@ -87,6 +90,7 @@ public class SnapshotWriteTests
         Assert.True(s.Read(part, Snapshot.Write(w, part, fullGems: false)));
         Assert.False(s.GemsFull);
         var active = w.Gems.Where(g => w.GemActive(ref g)).Select(g => g.Id).ToList();
+        Assert.InRange(active.Count, 1, w.Gems.Count - 1);
         Assert.Equal(active, s.Gems.Select(g => g.Id));
     }
 
