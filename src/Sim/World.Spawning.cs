@@ -15,16 +15,12 @@ public partial class World
     internal void Spawn(float dt)
     {
         int n = Math.Max(1, ActiveCount());
-        float team = n == 1 ? 1.1f : (float)n * 0.4f + 0.6f;
-        float early = Time < Rules.EarlyRush ? Time / (-60f) + 2 : 1;
-        int cap = Math.Min(Rules.MaxEnemies, (int)((team * (((Time * 1.5f) * 0.3f) + early * 12)) * 1.2f));
-
         if (Time >= Rules.RunDuration)
         {
             if (!FinalWave)
             {
                 FinalWave = true;
-                int k = (int)(team * 18);
+                int k = FinalWaveSize(n);
                 for (int i = 0; i < k; i++)
                 {
                     float u = rng.Float();
@@ -39,20 +35,8 @@ public partial class World
             return;
         }
 
-        float mult = 1;
-        if (Time >= 360 && Time < Rules.RunDuration)
-        {
-            float f = (Time + (-360f)) / 120;
-            cap = Math.Min(Rules.MaxEnemies, (int)((f * 0.25f + 1) * (float)cap));
-            mult = f * 0.5f + 1;
-        }
-
-        float r = ((Time * 1.5f) / 20 + 0.9f) * 1.3f;
-        r = r * early;
-        r = r * team;
-        r = r * mult;
-        spawnAcc = spawnAcc + r * dt;
-
+        int cap = SpawnCap(Time, n);
+        spawnAcc = spawnAcc + SpawnRate(Time, n) * dt;
         while (spawnAcc >= 1)
         {
             spawnAcc = spawnAcc + (-1f);
@@ -68,8 +52,47 @@ public partial class World
         }
     }
 
+    static float TeamFactor(int n) => n == 1 ? 1.1f : (float)n * 0.4f + 0.6f;
+
+    // The pace starts doubled and falls to normal over the first minute.
+    static float EarlyFactor(float time) => time < Rules.EarlyRush ? time / (-60f) + 2 : 1;
+
+    static bool InCollapse(float time) => time >= 360 && time < Rules.RunDuration;
+
+    /// <summary>Live enemies up to which ordinary spawning goes on, for n (at least 1) active players.</summary>
+    internal static int SpawnCap(float time, int n)
+    {
+        float team = TeamFactor(n);
+        float early = EarlyFactor(time);
+        int cap = Math.Min(Rules.MaxEnemies, (int)((team * (((time * 1.5f) * 0.3f) + early * 12)) * 1.2f));
+        if (InCollapse(time))
+        {
+            float f = (time + (-360f)) / 120;
+            cap = Math.Min(Rules.MaxEnemies, (int)((f * 0.25f + 1) * (float)cap));
+        }
+        return cap;
+    }
+
+    /// <summary>Ordinary spawns per second for n (at least 1) active players.</summary>
+    internal static float SpawnRate(float time, int n)
+    {
+        float mult = 1;
+        if (InCollapse(time))
+        {
+            float f = (time + (-360f)) / 120;
+            mult = f * 0.5f + 1;
+        }
+        float r = ((time * 1.5f) / 20 + 0.9f) * Rules.Horde;
+        r = r * EarlyFactor(time);
+        r = r * TeamFactor(n);
+        r = r * mult;
+        return r;
+    }
+
+    internal static int FinalWaveSize(int n) => (int)(TeamFactor(n) * 18);
+
     /// <summary>Picks an ordinary enemy type from the run clock: brutes, runners, spitters, ghosts, else walkers.</summary>
-    EnemyType DrawType(int n)
+    internal EnemyType DrawType(int n)
     {
         float c = Time * 1.5f;
         float h = c < 120 ? 0 : MathF.Min(0.24f, ((c + (-120f)) / 480) * 0.18f + 0.06f);
@@ -111,7 +134,7 @@ public partial class World
             default: health = h * 9; speed = 2.3f; damage = 10; break;
         }
 
-        if (t != EnemyType.Boss && Time >= 360 && Time < Rules.RunDuration)
+        if (t != EnemyType.Boss && InCollapse(Time))
             speed = speed * (((Time + (-360f)) * 0.14999998f) / 120 + 1);
         if (Rift >= 2)
         {
@@ -138,7 +161,7 @@ public partial class World
     }
 
     /// <summary>Bounds a boss's health by 12 to 30 seconds of the active players' volleys, and at least 300.</summary>
-    float BossHealth(float health)
+    internal float BossHealth(float health)
     {
         float s = 0;
         for (int i = 0; i < Players.Count; i++)
@@ -184,7 +207,7 @@ public partial class World
         return false;
     }
 
-    bool NearConnected(float x, float y)
+    internal bool NearConnected(float x, float y)
     {
         for (int i = 0; i < Players.Count; i++)
         {
