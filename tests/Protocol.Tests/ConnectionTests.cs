@@ -146,10 +146,27 @@ public class ConnectionTests
         Assert.Equal(1, socket.Sends);
     }
 
+    [Fact]
+    public async Task A_connect_that_completes_after_Close_never_opens_it()
+    {
+        var socket = new DeafSocket();
+        var late = new TaskCompletionSource<WebSocket>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var c = new Connection("ws://127.0.0.1:1/ws", (_, _) => late.Task);
+        c.SendText("{\"t\":\"solo\"}");
+        c.Close();
+        late.SetResult(socket);
+
+        await Wait.Until(() => socket.Disposed, "socket released");
+        Assert.False(c.Open);
+        Assert.True(c.Closed);
+        Assert.Equal((0, 0), (socket.Receives, socket.Sends));
+    }
+
     /// <summary>A socket whose sends fail while its receives wait quietly for data that never comes.</summary>
     sealed class DeafSocket : WebSocket
     {
-        public int Sends;
+        public int Sends, Receives;
+        public volatile bool Disposed;
         public override WebSocketCloseStatus? CloseStatus => null;
         public override string? CloseStatusDescription => null;
         public override WebSocketState State => WebSocketState.Open;
@@ -157,10 +174,11 @@ public class ConnectionTests
         public override void Abort() { }
         public override Task CloseAsync(WebSocketCloseStatus s, string? d, CancellationToken ct) => Task.CompletedTask;
         public override Task CloseOutputAsync(WebSocketCloseStatus s, string? d, CancellationToken ct) => Task.CompletedTask;
-        public override void Dispose() { }
+        public override void Dispose() => Disposed = true;
 
         public override async Task<WebSocketReceiveResult> ReceiveAsync(ArraySegment<byte> buffer, CancellationToken ct)
         {
+            Interlocked.Increment(ref Receives);
             await Task.Delay(Timeout.Infinite, ct);
             throw new OperationCanceledException(ct);
         }
