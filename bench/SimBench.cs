@@ -11,7 +11,7 @@ internal static class SimBench
     public static int Run()
     {
         const uint seed = 20260101u;
-        var w = new World(seed, 1) { Rift = 40 };
+        var w = new World(seed, 1) { Rift = 5 };
         for (var slot = 0; slot < Rules.MaxPlayers; slot++)
             w.AddPlayer(slot, slot * 6 + 1, 60, 0);
         w.Start();

@@ -49,10 +49,23 @@ internal sealed class Bot
         {
             var (dx, dy) = (p.X - e.X, p.Y - e.Y);
             var d2 = dx * dx + dy * dy;
-            if (d2 > 81f)
+            var boss = e.Type == EnemyType.Boss;
+            if (d2 > (boss ? 64f : 81f))
                 continue;
-            var weight = e.Type == EnemyType.Boss ? 4f : 1f;
+            var weight = boss ? 8f : 1f;
             var k = weight / MathF.Max(d2, 0.25f);
+            (vx, vy) = (vx + dx * k, vy + dy * k);
+        }
+        foreach (var s in w.Projectiles)
+        {
+            // Step off announced strikes and out of the way of spit.
+            if (!Fx.Warns(s.Kind) && !s.Hostile)
+                continue;
+            var (dx, dy) = (p.X - s.X, p.Y - s.Y);
+            var d2 = dx * dx + dy * dy;
+            if (d2 > 20f)
+                continue;
+            var k = 12f / MathF.Max(d2, 0.25f);
             (vx, vy) = (vx + dx * k, vy + dy * k);
         }
         var r = MathF.Sqrt(p.X * p.X + p.Y * p.Y);

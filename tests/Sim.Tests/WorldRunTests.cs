@@ -3,43 +3,79 @@ namespace Sim.Tests;
 /// <summary>Whole runs played by the bot, from the start to their end.</summary>
 public class WorldRunTests
 {
-    /// <summary>What one bot-played run came to.</summary>
-    internal sealed record Outcome(RunState State, uint Tick, float Time, int Level, int Kills, ulong Hash, int[] Marks);
+    private static readonly BotRun.Setup Solo = new("solo", 7u, 0, 1, 20, [1]);
+    private static readonly BotRun.Setup Four = new("four", 7u, 0, 1, 20, [1, 7, 13, 19]);
+    private static readonly BotRun.Setup Ten = new("ten", 11u, 2, 5, 60, [1, 7, 13, 19, 25, 31, 37, 43, 49, 55], LeaveAt: 5000,
+        LeaveSlot: 0, NearWrap: true);
 
-    private static readonly float[] MarkTimes = [30f, 60f, 240f, 360f, 480f, 600f];
-
-    /// <summary>Plays a run to its end; departures leave at the given running steps. The hash folds in every step's state.</summary>
-    internal static Outcome Play(uint seed, int theme, int rift, int stars, int[] heroes, Bot bot,
-        (int Step, int Slot)[]? departures = null, Action<World>? before = null)
+    [Fact]
+    public void AStrongBotWinsBeforeTheDeadline()
     {
-        var w = new World(seed, theme) { Rift = rift };
-        for (var i = 0; i < heroes.Length; i++)
-            w.AddPlayer(i, heroes[i], stars, 2);
-        before?.Invoke(w);
-        w.Start();
-        var marks = new int[MarkTimes.Length];
-        var hash = 0UL;
-        var running = 0;
-        while (w.State == RunState.Running && w.Tick < 20000)
+        var o = BotRun.Play(Solo);
+        Assert.Equal(RunState.Won, o.State);
+        Assert.Equal(new[] { 601, 1201, 4800, 7201, 9601, 0 }, o.Marks);
+    }
+
+    [Fact]
+    public void ABotThatStandsStillIsOverrun()
+    {
+        var o = BotRun.Play(Solo with { Stars = 0 }, new Bot { Moves = false });
+        Assert.Equal(RunState.Lost, o.State);
+        Assert.True(o.Tick < 9601, $"lost only at tick {o.Tick}");
+    }
+
+    [Fact]
+    public void ARunWithoutAnOpenZoneIsLostAtSixHundredSeconds()
+    {
+        // Time marks follow the single-precision sums of the step: 30 s at step 601, 600 s at step 12,002.
+        var o = BotRun.Play(Four);
+        Assert.Equal(RunState.Lost, o.State);
+        Assert.Equal(12002u, o.Tick);
+        Assert.Equal(new[] { 601, 1201, 4800, 7201, 9601, 12002 }, o.Marks);
+    }
+
+    [Fact]
+    public void TheSameSeedAndInputsGiveTheSameRun()
+    {
+        var setup = Four with { MaxTicks = 4000 };
+        Assert.Equal(BotRun.Play(setup), BotRun.Play(setup), new OutcomeComparer());
+    }
+
+    /// <summary>Reference hashes of whole runs: a faster step must reproduce them bit for bit.</summary>
+    [Theory]
+    [InlineData("solo", 3865924154980514497UL)]
+    [InlineData("ten", 5583819567180516335UL)]
+    [InlineData("heroes", 154161467639498734UL)]
+    public void RecordedRunsReplayBitForBit(string name, ulong expected)
+    {
+        var hash = name switch
         {
-            bot.Drive(w);
-            foreach (var (step, slot) in departures ?? [])
-            {
-                if (step == running)
-                    w.Disconnect(slot);
-            }
-            var time = w.Time;
-            w.Step();
-            w.Hits.Clear();
-            if (w.Time != time)
-                running++;
-            for (var m = 0; m < MarkTimes.Length; m++)
-            {
-                if (marks[m] == 0 && w.Time >= MarkTimes[m])
-                    marks[m] = running;
-            }
-            hash = (hash * 31) ^ WorldHash.Of(w);
+            "solo" => BotRun.Play(Solo).Hash,
+            "ten" => BotRun.Play(Ten).Hash,
+            _ => EveryHero(),
+        };
+        Assert.Equal(expected, hash);
+    }
+
+    /// <summary>All 64 heroes in teams of up to ten, the first minutes of a high rift each.</summary>
+    private static ulong EveryHero()
+    {
+        var hash = 0UL;
+        for (var team = 0; team * 10 < Roster.Heroes.Length; team++)
+        {
+            var heroes = Enumerable.Range(team * 10, Math.Min(10, Roster.Heroes.Length - team * 10)).ToArray();
+            var o = BotRun.Play(new BotRun.Setup("heroes", (uint)team, team % 3, 12, 30, heroes, MaxTicks: 3000));
+            hash = hash * 31 ^ o.Hash;
         }
-        return new Outcome(w.State, w.Tick, w.Time, w.Level, w.Kills, hash, marks);
+        return hash;
+    }
+
+    private sealed class OutcomeComparer : IEqualityComparer<BotRun.Outcome>
+    {
+        public bool Equals(BotRun.Outcome? a, BotRun.Outcome? b) =>
+            a is not null && b is not null && (a.State, a.Tick, a.Level, a.Kills, a.Hash) == (b.State, b.Tick, b.Level, b.Kills, b.Hash)
+            && a.Marks.SequenceEqual(b.Marks);
+
+        public int GetHashCode(BotRun.Outcome o) => o.Hash.GetHashCode();
     }
 }

@@ -54,26 +54,6 @@ public class WorldStepTests
         Assert.Equal(RunState.Lost, w.State);
     }
 
-    // Single-precision sums of 0.05 reach these marks one step later or earlier than the decimal count.
-    [Theory]
-    [InlineData(30f, 601)]
-    [InlineData(60f, 1201)]
-    [InlineData(240f, 4800)]
-    [InlineData(360f, 7201)]
-    [InlineData(480f, 9601)]
-    [InlineData(600f, 12002)]
-    public void RunTimeReachesItsMarksOnTheseSteps(float mark, int step)
-    {
-        var w = TestWorlds.Bare((0f, 0f));
-        var steps = 0;
-        while (w.Time < mark)
-        {
-            w.Time += Rules.Dt;
-            steps++;
-        }
-        Assert.Equal(step, steps);
-    }
-
     [Fact]
     public void IdentifiersRunFromOneAndSkipLiveOnesOnlyAfterTheWrap()
     {
