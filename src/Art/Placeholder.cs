@@ -1,5 +1,0 @@
-namespace Art;
-
-internal static class Placeholder
-{
-}
