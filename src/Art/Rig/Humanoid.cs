@@ -22,9 +22,9 @@ public static class Humanoid
         ShoulderR = 5, ElbowR = 6, HandR = 7, ShoulderL = 8, ElbowL = 9, HandL = 10,
         HipR = 11, KneeR = 12, FootR = 13, HipL = 14, KneeL = 15, FootL = 16;
 
-    /// <summary>The rest rotation of the hand bones: a held weapon's +y ends up along the body's +z.</summary>
+    /// <summary>The rest rotation of the hand bones: a held weapon's +y points forward and up at 45 degrees.</summary>
     public static readonly Quaternion HandRest =
-        Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
 
     /// <summary>A humanoid skeleton of the given proportions.</summary>
     public static Skeleton Make(Build b)
