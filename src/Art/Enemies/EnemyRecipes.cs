@@ -57,8 +57,8 @@ public static class EnemyRecipes
         k.Legs(bone, bone, bone.Shade(0.85f), 0.04f);
         k.Use(bone, Hips).M.TaperBox(new Vector3(0, 0.95f, 0), new Vector3(0.28f, 0.12f, 0.14f), new Vector2(1.2f, 1));
         k.Use(bone, Spine).M.Limb(new Vector3(0, 1.0f, -0.02f), new Vector3(0, 1.2f, 0), 0.035f, 0.035f, 4);
-        for (var i = 0; i < 3; i++)
-            k.Use(bone, Chest).M.Box(new Vector3(0, 1.22f + (i * 0.09f), 0.03f), new Vector3(0.3f - (i * 0.0f), 0.04f, 0.2f));
+        for (var i = 0; i < 2; i++)
+            k.Use(bone, Chest).M.Box(new Vector3(0, 1.24f + (i * 0.11f), 0.03f), new Vector3(0.3f, 0.05f, 0.2f));
         k.Arms(bone, bone, 0.035f, 0.02f);
         var head = k.At(Head) + new Vector3(0, 0.12f, 0.04f);
         k.Use(bone, Head).M.TaperBox(head, new Vector3(0.22f, 0.24f, 0.25f), new Vector2(1.1f, 1.05f));

@@ -29,10 +29,10 @@ public static partial class PropRecipes
         {
             var t = (i / (float)(count - 1) * 2) - 1;
             var big = 1 - (MathF.Abs(t) * 0.35f);
-            var pos = along ? new Vector3((Noise(seed, i) - 0.5f) * 1.2f, 0, t * (half.Y - 2.2f)) : new Vector3(t * (half.X - 1.7f), 0, (Noise(seed, i) - 0.5f) * 1.0f);
+            var pos = along ? new Vector3((Noise(seed, i) - 0.5f) * 1.2f, 0, t * (half.Y - 2.2f)) : new Vector3(t * (half.X - 1.7f), 0, (Noise(seed, i) - 0.5f) * 0.3f);
             m.Color = Stone.Shade(0.85f + (Noise(seed, i + 9) * 0.3f));
             var rr = along ? 2.7f : 2.0f;
-            Rock(m, seed + i, pos, new Vector3(rr * big, height * big, rr * big));
+            Rock(m, seed + i, pos, new Vector3(rr * big, height * big, (along ? rr : 2.45f) * big));
         }
         m.Color = Paint.Hex("5A8A45");
         for (var i = 0; i < 3; i++)
@@ -42,7 +42,7 @@ public static partial class PropRecipes
     private static void Tree(MeshBuilder m)
     {
         m.Color = Bark;
-        m.Limb(Vector3.Zero, new Vector3(0, 1.6f, 0), 0.45f, 0.3f, 7);
+        m.Limb(Vector3.Zero, new Vector3(0, 1.6f, 0), 0.66f, 0.34f, 7);
         ReadOnlySpan<(float Y, float R, string C)> tiers = [(1.3f, 1.7f, "3E6E34"), (2.3f, 1.35f, "4A7E3A"), (3.2f, 0.95f, "56903E")];
         foreach (var (y, r, c) in tiers)
         {

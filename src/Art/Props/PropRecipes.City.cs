@@ -105,7 +105,8 @@ public static partial class PropRecipes
             {
                 m.Loft(8, [Ring.Round(y, 0.38f), Ring.Round(y + 0.5f, 0.42f), Ring.Round(y + 1.0f, 0.38f)], true, true);
             }
-        }    }
+        }
+    }
 
     private static void CratesLarge(MeshBuilder m)
     {

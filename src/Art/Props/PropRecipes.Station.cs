@@ -39,7 +39,7 @@ public static partial class PropRecipes
     private static void Debris(MeshBuilder m)
     {
         Solid(m, Hullplate.Shade(0.8f));
-        m.Box(new Vector3(0, 0.1f, 0), new Vector3(1.6f, 0.2f, 1.3f), 0.04f);
+        m.Box(new Vector3(0, 0.1f, 0), new Vector3(1.75f, 0.2f, 1.75f), 0.3f);
         Solid(m, Hullplate);
         m.Limb(new Vector3(-0.6f, 0.1f, -0.4f), new Vector3(-0.4f, 1.8f, 0.1f), 0.12f, 0.1f, 4);
         m.Limb(new Vector3(0.6f, 0.1f, -0.3f), new Vector3(0.3f, 1.4f, 0.3f), 0.12f, 0.1f, 4);
@@ -68,14 +68,14 @@ public static partial class PropRecipes
     private static void Machine(MeshBuilder m)
     {
         Solid(m, Paint.Hex("4A5670"));
-        m.TaperBox(new Vector3(0, 0.55f, 0), new Vector3(1.1f, 1.1f, 1.1f), new Vector2(0.85f, 0.85f), 0.08f);
+        m.TaperBox(new Vector3(0, 0.55f, 0), new Vector3(1.4f, 1.1f, 1.4f), new Vector2(0.8f, 0.8f), 0.12f);
         Solid(m, Paint.Hex("2A3244"));
         m.TaperBox(new Vector3(0, 1.2f, 0.05f), new Vector3(0.8f, 0.3f, 0.7f), new Vector2(0.9f, 0.6f), 0.04f, -0.05f);
         Glow(m, Light);
         m.Box(new Vector3(0, 1.25f, 0.3f), new Vector3(0.55f, 0.16f, 0.04f));
         Glow(m, Paint.Hex("58FF8A"));
         for (var i = -1; i <= 1; i++)
-            m.Box(new Vector3(i * 0.22f, 0.6f, 0.5f), new Vector3(0.1f, 0.1f, 0.04f));
+            m.Box(new Vector3(i * 0.22f, 0.6f, 0.64f), new Vector3(0.1f, 0.1f, 0.04f));
         Solid(m, Hullplate);
         m.Limb(new Vector3(0.35f, 1.3f, -0.3f), new Vector3(0.4f, 1.9f, -0.35f), 0.03f, 0.02f, 4);
     }
