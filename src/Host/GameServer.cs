@@ -1,0 +1,126 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Quellmark.Host.Net;
+using Quellmark.Host.Rooms;
+using Quellmark.Host.Store;
+
+namespace Quellmark.Host;
+
+/// <summary>
+/// The game server: "/ws" for the game's socket and "/health" for the version check, on Kestrel.
+/// Run it as a program with <see cref="RunAsync"/>, or inside another process with <see cref="StartAsync"/>.
+/// </summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    /// <summary>Where the server listens when no address is configured.</summary>
+    public const string DefaultUrl = "http://127.0.0.1:7777";
+
+    private readonly WebApplication app;
+    private readonly GameStore store;
+    private readonly Lobby lobby;
+    private int stopped;
+
+    private GameServer(WebApplication app, GameStore store, Lobby lobby)
+    {
+        this.app = app;
+        this.store = store;
+        this.lobby = lobby;
+    }
+
+    /// <summary>The addresses the server listens on, once started.</summary>
+    public IReadOnlyList<string> Urls =>
+        [.. app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? []];
+
+    /// <summary>Builds a server from command-line arguments and configuration ("--urls", "--data", section "Quellmark").</summary>
+    public static GameServer Create(string[] args, TimeProvider? clock = null, bool embedded = false) =>
+        Create(args, clock, embedded, null);
+
+    internal static GameServer Create(string[] args, TimeProvider? clock, bool embedded, Func<uint, int, int, IRunWorld>? newWorld)
+    {
+        var builder = WebApplication.CreateSlimBuilder(args);
+        if (string.IsNullOrEmpty(builder.Configuration["urls"]))
+            builder.WebHost.UseUrls(DefaultUrl);
+        if (embedded)
+        {
+            // Inside the game the process owns its signals: the server must not take Ctrl+C or SIGTERM for itself.
+            builder.Services.AddSingleton<IHostLifetime, InertLifetime>();
+        }
+        var settings = new HostSettings();
+        builder.Configuration.GetSection("Quellmark").Bind(settings);
+        if (builder.Configuration["data"] is { Length: > 0 } data)
+            settings.Data = data;
+        clock ??= TimeProvider.System;
+        var app = builder.Build();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quellmark.Host");
+        var store = new GameStore(settings.Data, clock, settings.HistoryKept);
+        var lobby = new Lobby(store, settings, clock, log, newWorld);
+        var server = new GameServer(app, store, lobby);
+        app.UseWebSockets();
+        app.MapGet("/health", () => Results.Text(Health(settings), "application/json"));
+        app.Map("/ws", context => Accept(context, settings, clock, lobby, log));
+        app.Lifetime.ApplicationStopping.Register(() => server.Shutdown().GetAwaiter().GetResult());
+        return server;
+    }
+
+    /// <summary>Starts listening and returns once the server accepts connections.</summary>
+    public Task StartAsync(CancellationToken ct = default) => app.StartAsync(ct);
+
+    /// <summary>Runs until the process is asked to stop.</summary>
+    public Task RunAsync() => app.RunAsync();
+
+    /// <summary>Pays everyone still in a run, then stops listening.</summary>
+    public async Task StopAsync()
+    {
+        await Shutdown();
+        await app.StopAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        await app.DisposeAsync();
+        store.Dispose();
+    }
+
+    private async Task Shutdown()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 0)
+            await lobby.Shutdown();
+    }
+
+    private static string Health(HostSettings s) =>
+        $"{{\"ok\":true,\"protocol\":{Sim.Rules.Protocol},\"update\":\"{System.Text.Json.JsonEncodedText.Encode(s.UpdateUrl)}\"}}";
+
+    private static async Task Accept(HttpContext context, HostSettings settings, TimeProvider clock, Lobby lobby, ILogger log)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        using var ws = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext
+        {
+            KeepAliveInterval = settings.PingInterval,
+            KeepAliveTimeout = settings.PingTimeout,
+        });
+        var address = context.Connection.RemoteIpAddress ?? IPAddress.None;
+        var peer = new Peer(ws, address.ToString(), settings, clock, log);
+        await peer.Run(lobby);
+    }
+
+    /// <summary>A lifetime that ignores the process's signals, for a server started inside the game.</summary>
+    private sealed class InertLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,65 @@
+namespace Quellmark.Host;
+
+/// <summary>The host's tunable settings, bound from the configuration section "Quellmark".</summary>
+public sealed class HostSettings
+{
+    /// <summary>Folder of the store file; created when missing.</summary>
+    public string Data { get; set; } = "data";
+
+    /// <summary>Address offered to clients that must update, in "update" and in the health answer.</summary>
+    public string UpdateUrl { get; set; } = "";
+
+    /// <summary>Largest text or binary message accepted from a client; a larger one closes its socket.</summary>
+    public int MaxMessage { get; set; } = 4096;
+
+    /// <summary>Text messages waiting for a client that does not read; one more drops it.</summary>
+    public int MaxQueuedTexts { get; set; } = 256;
+
+    /// <summary>A single send that takes longer than this drops the client.</summary>
+    public TimeSpan SendTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Ping period of the sockets; a socket that answers no ping within the timeout is dropped.</summary>
+    public TimeSpan PingInterval { get; set; } = TimeSpan.FromSeconds(10);
+
+    public TimeSpan PingTimeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>Messages a socket may send per second of host time before it is closed as a flood.</summary>
+    public int FloodPerSecond { get; set; } = 120;
+
+    /// <summary>Steps a late room may run back to back before it gives up the lost time.</summary>
+    public int MaxCatchUp { get; set; } = 20;
+
+    /// <summary>Login, register, forgot and reset attempts per address and window.</summary>
+    public int AccountAttempts { get; set; } = 10;
+
+    public TimeSpan AccountWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Join and watch attempts per address and window.</summary>
+    public int JoinAttempts { get; set; } = 30;
+
+    public TimeSpan JoinWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Password hashing work factor.</summary>
+    public int HashIterations { get; set; } = 220_000;
+
+    /// <summary>Past runs kept per player.</summary>
+    public int HistoryKept { get; set; } = 50;
+
+    public SmtpSettings Smtp { get; set; } = new();
+}
+
+/// <summary>Outgoing mail; with no host set the server sends no e-mail.</summary>
+public sealed class SmtpSettings
+{
+    public string Host { get; set; } = "";
+    public int Port { get; set; } = 587;
+
+    /// <summary>"auto", "none", "starttls" or "tls".</summary>
+    public string Security { get; set; } = "auto";
+
+    public string User { get; set; } = "";
+    public string Password { get; set; } = "";
+    public string From { get; set; } = "";
+
+    public bool Enabled => Host.Length > 0 && From.Length > 0;
+}

@@ -1,0 +1,254 @@
+using System.Security.Cryptography;
+using Quellmark.Host.Net;
+using Quellmark.Host.Rooms;
+using Quellmark.Host.Store;
+using Sim;
+
+namespace Quellmark.Host;
+
+internal sealed partial class Lobby
+{
+    private async Task Solo(Peer peer, InMsg msg) => await Open(peer, msg, solo: true);
+
+    private async Task Create(Peer peer, InMsg msg) => await Open(peer, msg, solo: false);
+
+    private async Task Open(Peer peer, InMsg msg, bool solo)
+    {
+        var hero = msg.Int("hero", -1);
+        var rift = msg.Int("rift", 1);
+        var p = await store.Load(peer.Me!.Id);
+        if (p == null || !p.Heroes.ContainsKey(hero))
+        {
+            peer.Send(Out.Error(Texts.HeroNotOwned));
+            return;
+        }
+        lock (gate)
+        {
+            if (peer.Gone || peer.Me?.Id != p.Id)
+                return;
+            if (peer.Seat != null)
+            {
+                peer.Send(Out.Error(Texts.InRoom));
+                return;
+            }
+            // The rift stays within what the creator has unlocked.
+            var room = new Room(NewCode(), solo, Math.Clamp(rift, 1, p.MaxRift));
+            rooms[room.Code] = room;
+            var m = Seat(peer, room, p, 0, hero);
+            room.Host = m;
+            room.Changed();
+            if (solo)
+                StartRun(room);
+            else
+                peer.Send(Room.Message(room.View, m));
+        }
+    }
+
+    private async Task Join(Peer peer, InMsg msg)
+    {
+        var code = msg.Str("code", 8).ToUpperInvariant();
+        var hero = msg.Int("hero", -1);
+        if (!limits.Join(peer.Address))
+        {
+            peer.Send(Out.Error(Texts.TooFast));
+            return;
+        }
+        var p = await store.Load(peer.Me!.Id);
+        if (p == null || !p.Heroes.ContainsKey(hero))
+        {
+            peer.Send(Out.Error(Texts.HeroNotOwned));
+            return;
+        }
+        lock (gate)
+        {
+            if (peer.Gone || peer.Me?.Id != p.Id)
+                return;
+            var room = rooms.GetValueOrDefault(code);
+            var error = peer.Seat != null ? Texts.InRoom
+                : room == null || room.Solo ? Texts.NoRoom
+                : room.Started ? Texts.RoomStarted
+                : room.Members.Count >= Rules.MaxPlayers ? Texts.RoomFull
+                : null;
+            if (error != null || room == null)
+            {
+                peer.Send(Out.Error(error ?? Texts.NoRoom));
+                return;
+            }
+            Seat(peer, room, p, room.FreeSlot(), hero);
+            room.Changed();
+            room.SendRoomToAll();
+        }
+    }
+
+    private Task Watch(Peer peer, InMsg msg)
+    {
+        var code = msg.Str("code", 8).ToUpperInvariant();
+        if (!limits.Join(peer.Address))
+        {
+            peer.Send(Out.Error(Texts.TooFast));
+            return Task.CompletedTask;
+        }
+        lock (gate)
+        {
+            var room = rooms.GetValueOrDefault(code);
+            var error = peer.Seat != null ? Texts.InRoom
+                : room == null ? Texts.NoRoom
+                : room.Watchers.Count >= Room.MaxWatchers ? Texts.RoomFull
+                : null;
+            if (error != null || room == null)
+            {
+                peer.Send(Out.Error(error ?? Texts.NoRoom));
+                return Task.CompletedTask;
+            }
+            var m = new Member(room, peer.Me!.Id, -1) { Peer = peer, Name = peer.Me.Shown };
+            room.Watchers.Add(m);
+            peer.Seat = m;
+            room.Changed();
+            // A started run greets its new spectator itself, with "room" and then snapshots.
+            if (!room.Started)
+                peer.Send(Room.Message(room.View, m));
+        }
+        return Task.CompletedTask;
+    }
+
+    private async Task ChangeHero(Peer peer, InMsg msg)
+    {
+        var hero = msg.Int("hero", -1);
+        var p = await store.Load(peer.Me!.Id);
+        if (p == null || !p.Heroes.ContainsKey(hero))
+        {
+            peer.Send(Out.Error(Texts.HeroNotOwned));
+            return;
+        }
+        lock (gate)
+        {
+            var m = peer.Seat;
+            if (m == null || m.Spectator || m.Room.Started || m.PlayerId != p.Id)
+                return;
+            Equip(m, p, hero);
+            m.Room.Changed();
+            m.Room.SendRoomToAll();
+        }
+    }
+
+    private Task Start(Peer peer)
+    {
+        lock (gate)
+        {
+            var m = peer.Seat;
+            if (m == null || m.Spectator)
+                peer.Send(Out.Error(Texts.NotInRoom));
+            else if (m.Room.Host != m)
+                peer.Send(Out.Error(Texts.NotHost));
+            else if (!m.Room.Started)
+                StartRun(m.Room);
+        }
+        return Task.CompletedTask;
+    }
+
+    private Task Leave(Peer peer)
+    {
+        lock (gate)
+        {
+            if (peer.Seat != null)
+                LeaveSeat(peer);
+        }
+        peer.Send(Out.Left);
+        return Task.CompletedTask;
+    }
+
+    private Task Pick(Peer peer, InMsg msg)
+    {
+        var i = msg.Int("i", 0);
+        var m = Volatile.Read(ref peer.Seat);
+        if (m is { Spectator: false })
+            m.Room.Run?.Pick(m.Slot, i);
+        return Task.CompletedTask;
+    }
+
+    private Member Seat(Peer peer, Room room, Profile p, int slot, int hero)
+    {
+        var m = new Member(room, p.Id, slot) { Peer = peer, Name = p.Shown };
+        Equip(m, p, hero);
+        room.Members.Add(m);
+        peer.Seat = m;
+        return m;
+    }
+
+    private static void Equip(Member m, Profile p, int hero)
+    {
+        m.Hero = hero;
+        m.Stars = Roster.Stars(p.Copies(hero));
+        m.SoloTier = Roster.SoloTier(p.OwnedInFamily(Roster.Get(hero).Family));
+    }
+
+    /// <summary>Starts a room's run: a new world on a fresh seed, themed by the first member's hero. Under the lock.</summary>
+    private void StartRun(Room room)
+    {
+        var seed = (uint)RandomNumberGenerator.GetInt32(int.MaxValue) + 1;
+        var theme = Roster.Get(room.Members[0].Hero).Family;
+        var run = new RunLoop(this, room, newWorld(seed, theme, room.Rift), clock, settings, log);
+        room.Run = run;
+        room.Changed();
+        room.SendRoomToAll();
+        foreach (var w in room.Watchers)
+            w.Synced = w.Peer;
+        run.Start([.. room.Members]);
+    }
+
+    /// <summary>Takes a socket's player out of its room: out of the run, paid, and the hosting passed on. Under the lock.</summary>
+    private void LeaveSeat(Peer peer)
+    {
+        var m = peer.Seat!;
+        peer.Seat = null;
+        var room = m.Room;
+        if (m.Spectator)
+        {
+            room.Watchers.Remove(m);
+        }
+        else
+        {
+            room.Members.Remove(m);
+            room.Run?.Drop(m.Slot);
+            if (room.Host == m)
+                room.Host = room.Members.Count > 0 ? room.Members[0] : null;
+        }
+        room.Changed();
+        if (room.Members.Count == 0 && !room.Started)
+        {
+            CloseRoom(room);
+            return;
+        }
+        room.SendRoomToAll();
+    }
+
+    /// <summary>Sends everyone left in a room away and forgets it. Under the lock.</summary>
+    private void CloseRoom(Room room)
+    {
+        foreach (var m in room.Recipients)
+        {
+            if (m.Peer.Seat == m)
+            {
+                m.Peer.Seat = null;
+                m.Peer.Send(Out.Left);
+            }
+        }
+        room.Members.Clear();
+        room.Watchers.Clear();
+        room.Changed();
+        rooms.Remove(room.Code);
+    }
+
+    private string NewCode()
+    {
+        Span<char> c = stackalloc char[4];
+        while (true)
+        {
+            for (var i = 0; i < c.Length; i++)
+                c[i] = Room.Alphabet[RandomNumberGenerator.GetInt32(Room.Alphabet.Length)];
+            var code = new string(c);
+            if (!rooms.ContainsKey(code))
+                return code;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Microsoft.Extensions.Logging;
+using Quellmark.Host.Net;
+using Quellmark.Host.Rooms;
+using Quellmark.Host.Store;
+
+namespace Quellmark.Host;
+
+internal sealed partial class Lobby
+{
+    /// <summary>Pays a player who left a run before its end; a socket still open hears of its new gold.</summary>
+    public async Task Settle(Member m, RunResult r)
+    {
+        try
+        {
+            var g = await store.Settle(m.PlayerId, r);
+            if (g.Profile != null && !m.Spectator)
+                Live(m.PlayerId)?.Send(Out.Chests(g.Profile, store.Today));
+        }
+        catch (Exception e)
+        {
+            log.LogError(e, "Paying {Player} for a run failed", m.PlayerId);
+        }
+    }
+
+    /// <summary>Pays and tells everyone who finished a run, then lets a team room play again.</summary>
+    public async Task EndRun(Room room, RunEnding ending, List<(Member Member, RunResult Result, int[] Took)> players)
+    {
+        foreach (var (m, r, took) in players)
+        {
+            try
+            {
+                var g = await store.Settle(m.PlayerId, r);
+                if (g.Profile != null)
+                    m.Peer.Send(End(g, r, ending, took));
+            }
+            catch (Exception e)
+            {
+                log.LogError(e, "Paying {Player} for a run failed", m.PlayerId);
+            }
+        }
+        lock (gate)
+        {
+            room.Run = null;
+            foreach (var w in room.Watchers)
+            {
+                if (w.Peer.Seat == w)
+                    w.Peer.Seat = null;
+                w.Peer.Send(Out.Left);
+            }
+            room.Watchers.Clear();
+            room.Changed();
+            if (room.Members.Count == 0)
+                CloseRoom(room);
+            else if (!room.Solo)
+                room.SendRoomToAll();
+        }
+    }
+
+    /// <summary>A run failed: its room alone is closed, its players sent back to the menu.</summary>
+    public void RunFaulted(Room room)
+    {
+        lock (gate)
+        {
+            room.Run = null;
+            CloseRoom(room);
+        }
+    }
+
+    private byte[] End(Grant g, RunResult r, RunEnding e, int[] took) => Out.Write("end", w =>
+    {
+        var p = g.Profile!;
+        w.WriteNumber("total", p.Gold);
+        Out.Wallet(w, p, store.Today, gold: false);
+        w.WriteNumber("gold", r.Gold);
+        w.WriteBoolean("won", e.Won);
+        w.WriteNumber("rift", e.Rift);
+        w.WriteBoolean("unlocked", g.Unlocked);
+        w.WriteNumber("level", e.Level);
+        w.WriteNumber("kills", e.Kills);
+        w.WriteBoolean("first", g.First);
+        w.WriteNumber("chest", g.ChestTier);
+        w.WriteStartArray("stats");
+        foreach (var s in e.Stats)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", s.Name);
+            w.WriteNumber("slot", s.Slot);
+            w.WriteNumber("kills", s.Kills);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        Out.Ints(w, "taken", took);
+        w.WriteNumber("maxRift", p.MaxRift);
+    });
+}

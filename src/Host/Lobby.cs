@@ -1,0 +1,278 @@
+using Microsoft.Extensions.Logging;
+using Quellmark.Host.Accounts;
+using Quellmark.Host.Net;
+using Quellmark.Host.Rooms;
+using Quellmark.Host.Store;
+using Sim;
+
+namespace Quellmark.Host;
+
+/// <summary>
+/// Sessions, identities and rooms. Each socket's messages are handled one after another; shared state changes
+/// under one lock that is never held across a store call, a hash or a send.
+/// </summary>
+internal sealed partial class Lobby : IPeerHandler
+{
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, Peer> sessions = [];
+    private readonly Dictionary<string, Room> rooms = [];
+    private readonly GameStore store;
+    private readonly Secrets secrets;
+    private readonly Mailer mailer;
+    private readonly Limits limits;
+    private readonly HostSettings settings;
+    private readonly TimeProvider clock;
+    private readonly ILogger log;
+    private readonly Func<uint, int, int, IRunWorld> newWorld;
+    private readonly CancellationTokenSource closing = new();
+
+    public Lobby(GameStore store, HostSettings settings, TimeProvider clock, ILogger log,
+        Func<uint, int, int, IRunWorld>? newWorld = null)
+    {
+        this.store = store;
+        this.settings = settings;
+        this.clock = clock;
+        this.log = log;
+        this.newWorld = newWorld ?? ((seed, theme, rift) => new WorldRun(seed, theme, rift));
+        secrets = new Secrets(settings.HashIterations);
+        mailer = new Mailer(settings.Smtp);
+        limits = new Limits(settings);
+        dummyHash = secrets.Hash(Secrets.NewKey());
+    }
+
+    public async Task OnText(Peer peer, InMsg msg)
+    {
+        try
+        {
+            await Dispatch(peer, msg);
+        }
+        catch (BadInputException)
+        {
+            peer.Send(Out.Error(Texts.NotReadable));
+        }
+        catch (Exception e)
+        {
+            // Never "Compte refusé" here: the client would erase its identity over a passing failure.
+            log.LogError(e, "Handling {Type} failed", msg.Type);
+            peer.Send(Out.Error(Texts.StoreDown));
+        }
+    }
+
+    public void OnUnreadable(Peer peer) => peer.Send(Out.Error(Texts.NotReadable));
+
+    public void OnInput(Peer peer, float dx, float dy, bool skill)
+    {
+        var seat = Volatile.Read(ref peer.Seat);
+        if (seat is { Spectator: false })
+            seat.Room.Run?.Input(seat.Slot, dx, dy, skill);
+    }
+
+    public void OnClosed(Peer peer)
+    {
+        lock (gate)
+        {
+            peer.Gone = true;
+            if (peer.Me != null && sessions.TryGetValue(peer.Me.Id, out var s) && s == peer)
+                sessions.Remove(peer.Me.Id);
+            if (peer.Seat != null)
+                LeaveSeat(peer);
+        }
+    }
+
+    private Task Dispatch(Peer peer, InMsg msg)
+    {
+        if (msg.Type == "hello")
+            return Hello(peer, msg);
+        if (msg.Type == "take")
+            return Take(peer);
+        if (!peer.Welcomed)
+        {
+            peer.Send(Out.Error(Texts.HelloFirst));
+            return Task.CompletedTask;
+        }
+        return msg.Type switch
+        {
+            "watch" => Watch(peer, msg),
+            "solo" => Solo(peer, msg),
+            "create" => Create(peer, msg),
+            "join" => Join(peer, msg),
+            "hero" => ChangeHero(peer, msg),
+            "start" => Start(peer),
+            "leave" => Leave(peer),
+            "pick" => Pick(peer, msg),
+            "open" => OpenChest(peer, msg),
+            "buy" => BuyChest(peer),
+            "daily" => DailyChest(peer),
+            "top" => Top(peer),
+            "history" => History(peer),
+            "register" => Register(peer, msg),
+            "login" => Login(peer, msg),
+            "forgot" => Forgot(peer, msg),
+            "reset" => Reset(peer, msg),
+            "email" => Email(peer, msg),
+            _ => Task.CompletedTask,
+        };
+    }
+
+    private async Task Hello(Peer peer, InMsg msg)
+    {
+        if (peer.Helloed)
+            return;
+        if (msg.Int("v", 0) != Rules.Protocol)
+        {
+            peer.Send(Out.Update(Rules.Protocol, settings.UpdateUrl));
+            return;
+        }
+        var id = msg.Str("id", 64);
+        var key = msg.Str("key", 128);
+        var name = Names.Clean(msg.Str("name", 256));
+        peer.Dev = msg.Str("dev", 64);
+        peer.Helloed = true;
+        try
+        {
+            if (id.Length == 0)
+            {
+                var (guest, newKey) = await store.CreateGuest(name, peer.Dev);
+                Claim(peer, guest, newKey);
+                return;
+            }
+            var (check, p) = await store.CheckKey(id, key);
+            if (check == KeyCheck.Refused || p == null)
+            {
+                peer.Send(Out.Error(Texts.Refused));
+                return;
+            }
+            if (!p.IsAccount && p.Name != name)
+            {
+                await store.SetGuestName(p.Id, name);
+                p.Name = name;
+            }
+            Claim(peer, p, key);
+        }
+        catch (Exception e)
+        {
+            // The client greets once per connection: closing lets it try again with a new one.
+            log.LogError(e, "Hello from {Address} failed", peer.Address);
+            peer.Send(Out.Error(Texts.StoreDown));
+            peer.CloseAfterSending();
+        }
+    }
+
+    private async Task Take(Peer peer)
+    {
+        PendingTake? pending;
+        lock (gate)
+            pending = peer.Pending;
+        if (pending == null)
+            return;
+        var key = pending.Key ?? await store.SignIn(pending.Profile.Id, pending.Dev);
+        var fresh = await store.Load(pending.Profile.Id) ?? pending.Profile;
+        lock (gate)
+        {
+            if (peer.Gone || peer.Pending != pending)
+                return;
+            peer.Pending = null;
+            if (sessions.TryGetValue(fresh.Id, out var other) && other != peer && !other.Gone)
+                Replace(other, peer, fresh, key, kicked: true);
+            else
+                Bind(peer, fresh, key);
+        }
+    }
+
+    /// <summary>Signs a socket in as a player, unless the player is busy on another device.</summary>
+    private void Claim(Peer peer, Profile p, string key)
+    {
+        lock (gate)
+        {
+            if (peer.Gone)
+                return;
+            if (sessions.TryGetValue(p.Id, out var other) && other != peer && !other.Gone)
+            {
+                if (other.Dev.Length > 0 && other.Dev == peer.Dev)
+                {
+                    // The same device came back on a new socket: the old one is silently replaced.
+                    Replace(other, peer, p, key, kicked: false);
+                    return;
+                }
+                peer.Pending = new PendingTake(p, key, peer.Dev);
+                peer.Send(Out.Busy);
+                return;
+            }
+            Bind(peer, p, key);
+        }
+    }
+
+    /// <summary>Makes the socket speak for the player and greets it. Under the lock.</summary>
+    private void Bind(Peer peer, Profile p, string key)
+    {
+        if (peer.Me != null && peer.Me.Id != p.Id)
+        {
+            // Another identity on this socket: the old one's session and room place end here.
+            if (peer.Seat != null)
+                LeaveSeat(peer);
+            if (sessions.TryGetValue(peer.Me.Id, out var s) && s == peer)
+                sessions.Remove(peer.Me.Id);
+        }
+        peer.Me = p;
+        peer.Key = key;
+        peer.Pending = null;
+        sessions[p.Id] = peer;
+        peer.Send(Out.Welcome(p, key, store.Today));
+    }
+
+    /// <summary>Moves a player's session, room place included, from one socket to another. Under the lock.</summary>
+    private void Replace(Peer old, Peer peer, Profile p, string key, bool kicked)
+    {
+        var seat = old.Seat;
+        old.Seat = null;
+        old.Me = null;
+        Bind(peer, p, key);
+        if (seat != null && peer.Seat == null)
+        {
+            seat.Peer = peer;
+            peer.Seat = seat;
+            // A started run greets the new socket itself: "room", then the open offer, then snapshots.
+            if (!seat.Room.Started)
+                peer.Send(Room.Message(seat.Room.View, seat));
+        }
+        if (kicked)
+            old.Send(Out.Kicked);
+        old.CloseAfterSending();
+    }
+
+    /// <summary>Closes every other socket of a player, whose keys are gone. Under the lock.</summary>
+    private void SignOutOthers(string id, Peer keep)
+    {
+        if (sessions.TryGetValue(id, out var other) && other != keep)
+        {
+            sessions.Remove(id);
+            other.Abort();
+        }
+    }
+
+    private Peer? Live(string playerId)
+    {
+        lock (gate)
+            return sessions.GetValueOrDefault(playerId);
+    }
+
+    /// <summary>Pays everyone still in a run and stops taking work; called once at shutdown.</summary>
+    public async Task Shutdown()
+    {
+        await closing.CancelAsync();
+        List<RunLoop> runs;
+        lock (gate)
+        {
+            runs = [];
+            foreach (var r in rooms.Values)
+            {
+                if (r.Run != null)
+                    runs.Add(r.Run);
+            }
+        }
+        var stops = new List<Task>();
+        foreach (var r in runs)
+            stops.Add(r.Stop());
+        await Task.WhenAll(stops);
+    }
+}

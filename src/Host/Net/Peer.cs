@@ -1,0 +1,243 @@
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using Microsoft.Extensions.Logging;
+
+namespace Quellmark.Host.Net;
+
+/// <summary>What a peer hands to the rest of the host.</summary>
+internal interface IPeerHandler
+{
+    Task OnText(Peer peer, InMsg msg);
+
+    void OnInput(Peer peer, float dx, float dy, bool skill);
+
+    void OnUnreadable(Peer peer);
+
+    void OnClosed(Peer peer);
+}
+
+/// <summary>
+/// One client socket: a receive loop that hands messages over in order, and a send loop that writes every text
+/// in order but only the newest snapshot. A client that stops reading is dropped, never waited for.
+/// </summary>
+internal sealed partial class Peer
+{
+    // Queue markers: the newest snapshot goes where the marker stands, the close goes after every text before it.
+    private static readonly byte[] SnapshotMark = [];
+    private static readonly byte[] CloseMark = [];
+
+    private readonly WebSocket ws;
+    private readonly HostSettings settings;
+    private readonly TimeProvider clock;
+    private readonly ILogger log;
+    private readonly ConcurrentQueue<byte[]> queue = new();
+    private readonly SemaphoreSlim signal = new(0);
+    private readonly CancellationTokenSource cts = new();
+    private byte[]? snapshot;
+    private int snapshotQueued;
+    private int textsQueued;
+    private int closed;
+    private long floodStart;
+    private int floodCount;
+
+    public Peer(WebSocket ws, string address, HostSettings settings, TimeProvider clock, ILogger log)
+    {
+        this.ws = ws;
+        this.settings = settings;
+        this.clock = clock;
+        this.log = log;
+        Address = address;
+        floodStart = clock.GetTimestamp();
+    }
+
+    /// <summary>The remote address, the key of the rate limits.</summary>
+    public readonly string Address;
+
+    public bool IsClosed => Volatile.Read(ref closed) != 0;
+
+    /// <summary>Queues one text message; a client with too many unsent texts is dropped.</summary>
+    public void Send(byte[] json)
+    {
+        if (IsClosed)
+            return;
+        if (Interlocked.Increment(ref textsQueued) > settings.MaxQueuedTexts)
+        {
+            PeerLog.Dropped(log, Address, "it stopped reading");
+            Abort();
+            return;
+        }
+        queue.Enqueue(json);
+        signal.Release();
+    }
+
+    /// <summary>Offers a snapshot; one not yet sent is replaced by the newer one.</summary>
+    public void SendSnapshot(byte[] message)
+    {
+        if (IsClosed)
+            return;
+        Volatile.Write(ref snapshot, message);
+        if (Interlocked.Exchange(ref snapshotQueued, 1) == 0)
+        {
+            queue.Enqueue(SnapshotMark);
+            signal.Release();
+        }
+    }
+
+    /// <summary>Closes the socket once every text queued before has gone out.</summary>
+    public void CloseAfterSending()
+    {
+        if (IsClosed)
+            return;
+        queue.Enqueue(CloseMark);
+        signal.Release();
+    }
+
+    /// <summary>Drops the socket at once.</summary>
+    public void Abort()
+    {
+        if (Interlocked.Exchange(ref closed, 1) != 0)
+            return;
+        try
+        {
+            cts.Cancel();
+        }
+        catch (AggregateException)
+        {
+        }
+        ws.Abort();
+    }
+
+    /// <summary>Runs both loops until the socket ends; then tells the handler once.</summary>
+    public async Task Run(IPeerHandler handler)
+    {
+        var sending = SendLoop();
+        try
+        {
+            await ReceiveLoop(handler);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
+        {
+            // The socket failed or was dropped; either way this client is gone.
+        }
+        finally
+        {
+            Abort();
+            await sending;
+            handler.OnClosed(this);
+            signal.Dispose();
+            cts.Dispose();
+        }
+    }
+
+    private async Task ReceiveLoop(IPeerHandler handler)
+    {
+        var buffer = new byte[settings.MaxMessage];
+        var input = new byte[4];
+        while (ws.State == WebSocketState.Open && !IsClosed)
+        {
+            var n = 0;
+            ValueWebSocketReceiveResult r;
+            do
+            {
+                if (n == buffer.Length)
+                {
+                    PeerLog.Dropped(log, Address, "message too long");
+                    await CloseWith(WebSocketCloseStatus.MessageTooBig);
+                    return;
+                }
+                r = await ws.ReceiveAsync(buffer.AsMemory(n), cts.Token);
+                n += r.Count;
+            }
+            while (!r.EndOfMessage);
+            if (r.MessageType == WebSocketMessageType.Close)
+                return;
+            if (Flooding())
+            {
+                PeerLog.Dropped(log, Address, "message flood");
+                await CloseWith(WebSocketCloseStatus.PolicyViolation);
+                return;
+            }
+            if (r.MessageType == WebSocketMessageType.Binary)
+            {
+                // Binaries of any other length are not input messages and are ignored.
+                if (n == 4)
+                {
+                    buffer.AsSpan(0, 4).CopyTo(input);
+                    if (Sim.Snapshot.ReadInput(input, 4, out var dx, out var dy, out var skill))
+                        handler.OnInput(this, dx, dy, skill);
+                }
+                continue;
+            }
+            using var msg = InMsg.Parse(buffer.AsSpan(0, n));
+            if (msg == null)
+                handler.OnUnreadable(this);
+            else
+                await handler.OnText(this, msg);
+        }
+    }
+
+    private bool Flooding()
+    {
+        var now = clock.GetTimestamp();
+        if (clock.GetElapsedTime(floodStart, now) >= TimeSpan.FromSeconds(1))
+        {
+            floodStart = now;
+            floodCount = 0;
+        }
+        return ++floodCount > settings.FloodPerSecond;
+    }
+
+    private async Task CloseWith(WebSocketCloseStatus status)
+    {
+        try
+        {
+            using var t = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+            await ws.CloseOutputAsync(status, null, t.Token);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
+        {
+        }
+    }
+
+    private async Task SendLoop()
+    {
+        try
+        {
+            while (!IsClosed)
+            {
+                await signal.WaitAsync(cts.Token);
+                while (queue.TryDequeue(out var item))
+                {
+                    if (ReferenceEquals(item, CloseMark))
+                    {
+                        await CloseWith(WebSocketCloseStatus.NormalClosure);
+                        Abort();
+                        return;
+                    }
+                    if (ReferenceEquals(item, SnapshotMark))
+                    {
+                        Volatile.Write(ref snapshotQueued, 0);
+                        var s = Interlocked.Exchange(ref snapshot, null);
+                        if (s != null)
+                            await Write(s, WebSocketMessageType.Binary);
+                        continue;
+                    }
+                    Interlocked.Decrement(ref textsQueued);
+                    await Write(item, WebSocketMessageType.Text);
+                }
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            Abort();
+        }
+    }
+
+    private async Task Write(byte[] data, WebSocketMessageType type)
+    {
+        using var t = CancellationTokenSource.CreateLinkedTokenSource(cts.Token);
+        // A send that does not finish in time means the client stopped reading: drop it.
+        t.CancelAfter(settings.SendTimeout);
+        await ws.SendAsync(data, type, true, t.Token);
+    }
+}

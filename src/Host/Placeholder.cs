@@ -1,5 +1,0 @@
-namespace Host;
-
-internal static class Placeholder
-{
-}
