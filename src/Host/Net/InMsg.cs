@@ -23,17 +23,18 @@ internal sealed class InMsg : IDisposable
     public static InMsg? Parse(ReadOnlySpan<byte> utf8)
     {
         // The client writes line breaks and other control characters inside its texts as they are; JSON forbids
-        // them, so they are read as spaces (names and codes drop them anyway).
-        var clean = utf8.ToArray();
-        for (var i = 0; i < clean.Length; i++)
+        // them there and needs none between tokens, so they are dropped.
+        var clean = new byte[utf8.Length];
+        var n = 0;
+        foreach (var b in utf8)
         {
-            if (clean[i] < 0x20)
-                clean[i] = (byte)' ';
+            if (b >= 0x20)
+                clean[n++] = b;
         }
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(clean, Options);
+            doc = JsonDocument.Parse(clean.AsMemory(0, n), Options);
         }
         catch (JsonException)
         {

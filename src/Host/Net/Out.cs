@@ -58,12 +58,12 @@ internal static partial class Out
         w.WriteNumber("bonus", g.Bonus);
     });
 
-    public static byte[] Choice(ReadOnlySpan<byte> opts, ReadOnlySpan<int> have)
+    public static byte[] Choice(ReadOnlySpan<Sim.Upgrade> opts, ReadOnlySpan<int> have)
     {
         var w = Begin("choice");
         w.WriteStartArray("opts");
         foreach (var o in opts)
-            w.WriteNumberValue(o);
+            w.WriteNumberValue((byte)o);
         w.WriteEndArray();
         Ints(w, "have", have);
         return End(w);

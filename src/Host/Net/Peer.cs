@@ -23,8 +23,9 @@ internal interface IPeerHandler
 internal sealed partial class Peer
 {
     // Queue markers: the newest snapshot goes where the marker stands, the close goes after every text before it.
-    private static readonly byte[] SnapshotMark = [];
-    private static readonly byte[] CloseMark = [];
+    // Distinct arrays: an empty collection expression would give both the same shared instance.
+    private static readonly byte[] SnapshotMark = new byte[1];
+    private static readonly byte[] CloseMark = new byte[1];
 
     private readonly WebSocket ws;
     private readonly HostSettings settings;

@@ -3,7 +3,7 @@ using Sim;
 namespace Quellmark.Host.Rooms;
 
 /// <summary>What a run's loop reads of one player after a step.</summary>
-internal readonly record struct SeatState(int ChoiceSeq, byte[]? Choices, int[] Took, int Kills, bool Down);
+internal readonly record struct SeatState(int ChoiceSeq, Upgrade[]? Choices, int[] Took, int Kills, bool Down);
 
 /// <summary>The world of one run as the host drives it; <see cref="WorldRun"/> is the real one.</summary>
 internal interface IRunWorld
