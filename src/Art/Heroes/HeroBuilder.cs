@@ -40,8 +40,22 @@ public sealed partial class HeroBuilder
         b.Headgear();
         b.Extras();
         b.Grandeur();
+        b.Enlarge(Humanoid.Head, new Vector3(0, 1.56f, 0.01f), HeadScale);
         var materials = b.glowUsed ? new[] { "Base", "Glow" } : new[] { "Base" };
         return new Model(look.Model, b.m.Mesh, materials, Humanoid.Make(Build.Hero));
+    }
+
+    // Heads are drawn larger than life so that faces and hats read from above and in the menu.
+    private const float HeadScale = 1.12f;
+
+    private void Enlarge(byte bone, Vector3 pivot, float k)
+    {
+        var mesh = m.Mesh;
+        for (var i = 0; i < mesh.Positions.Count; i++)
+        {
+            if (mesh.Bones[i] == bone)
+                mesh.Positions[i] = pivot + ((mesh.Positions[i] - pivot) * k);
+        }
     }
 
     private bool Has(Extra e) => (look.Extras & e) != 0;
