@@ -103,6 +103,28 @@ public class SpawningTests
     }
 
     [Fact]
+    public void TheFinalWaveDrawsEachEnemysTypeBeforeItsPlacementThenBringsTheBoss()
+    {
+        var w = TestWorlds.Bare((0f, 0f));
+        w.Time = 480f;
+        var replica = new Rng(1);
+
+        w.Spawn(Rules.Dt);
+
+        var u = replica.Float();
+        replica.Range(1);
+        var a = replica.Float() * 6.2831855f;
+        var d = replica.Float() * 5f + 16f;
+        var first = w.Enemies[0];
+        Assert.Equal(u < 0.35f ? EnemyType.Runner : EnemyType.Walker, first.Type);
+        Assert.Equal((MathF.Cos(a) * d, MathF.Sin(a) * d), (first.X, first.Y));
+        Assert.Equal(19, w.Enemies.Count(e => e.Type is EnemyType.Walker or EnemyType.Runner));
+        Assert.Equal(EnemyType.Boss, w.Enemies[^1].Type);
+        Assert.True(w.FinalWave && w.finalBossOut);
+        Assert.Equal(0f, w.spawnAcc);
+    }
+
+    [Fact]
     public void TheFinalBossIsTriedEveryStepUntilOneStands()
     {
         var w = TestWorlds.Bare((0f, 0f));
