@@ -44,6 +44,8 @@ public class WorldZoneTests
         w.StepRevive(Rules.Dt);
         Assert.Equal(down.MaxHp * 0.75f, down.Hp);
         Assert.Equal(10f + mender.MaxHp * 0.25f, mender.Hp);
+        var heal = Assert.Single(w.Projectiles);
+        Assert.Equal((Fx.Soin, 2.5f, 0f, 0.4f, true), (heal.Kind, heal.X, heal.Y, heal.Life, heal.Ghost));
     }
 
     private static World ReadyForZone(params Obstacle[] obstacles)
