@@ -153,29 +153,40 @@ public sealed partial class HeroBuilder
         }
     }
 
+    // A heater shield slung on the back, its face toward −z, with a stripe in the trim colour.
     private void BackShield()
     {
-        Use(look.Top == Top.Plate ? top : Paint.Hex(look.TopColor), Chest);
-        using (m.At(new Vector3(0, 1.22f, Back - 0.06f)))
+        var z = Back - 0.05f;
+        ShieldPlate(z, 0.05f, 1f, Paint.Hex("9AA0AA"));
+        ShieldPlate(z - 0.05f, 0.015f, 0.82f, top.Shade(1.25f));
+        Use(trim, Chest);
+        m.Box(new Vector3(0, 1.23f, z - 0.07f), new Vector3(0.05f, 0.3f, 0.02f));
+    }
+
+    // A heater shield outline at depth z, facing −z, scaled about its centre.
+    private void ShieldPlate(float z, float depth, float k, Paint colour)
+    {
+        Use(colour, Chest);
+        ReadOnlySpan<Vector2> outline = [new(-0.17f, 1.42f), new(0.17f, 1.42f), new(0.16f, 1.2f), new(0, 0.98f), new(-0.16f, 1.2f)];
+        var c = new Vector2(0, 1.24f);
+        Span<Vector3> pts = stackalloc Vector3[outline.Length * 2];
+        for (var i = 0; i < outline.Length; i++)
         {
-            m.Profile([new(0, 0.2f), new(0, -0.14f)], 0.1f);
+            var p = c + ((outline[i] - c) * k);
+            pts[i] = new Vector3(p.X, p.Y, z);
+            pts[i + outline.Length] = new Vector3(p.X * 0.9f, c.Y + ((p.Y - c.Y) * 0.95f), z - depth);
         }
-        using (m.At(new Vector3(0, 1.22f, Back - 0.07f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2)))
-        {
-            m.Profile([new(-0.17f, 0.16f), new(0.17f, 0.16f), new(0.16f, -0.05f), new(0, -0.22f), new(-0.16f, -0.05f)], 0.02f);
-            Use(trim, Chest);
-            m.Profile([new(-0.03f, 0.1f), new(0.03f, 0.1f), new(0.03f, -0.14f), new(-0.03f, -0.14f)], 0.03f);
-        }
+        m.Hull(pts);
     }
 
     private void Wings()
     {
         Glowing(true);
-        Use(trim.Mix(Paint.Hex("FFFFFF"), 0.3f), Chest);
+        Use(Paint.Hex("BFEFFF"), Chest);
         foreach (var s in (ReadOnlySpan<int>)[1, -1])
         {
-            using (m.At(new Vector3(s * 0.1f, 1.38f, Back - 0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, s * 1.2f)))
-                m.Profile([new(0, 0), new(-0.3f, 0.2f), new(-0.55f, 0.18f), new(-0.45f, 0.02f), new(-0.5f, -0.15f), new(-0.25f, -0.12f)], 0.015f);
+            using (m.At(new Vector3(s * 0.08f, 1.36f, Back - 0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -s * 0.9f)))
+                m.Profile([new(0, 0), new(-0.12f, 0.28f), new(-0.2f, 0.42f), new(-0.22f, 0.2f), new(-0.2f, -0.05f), new(-0.1f, -0.2f)], 0.012f);
         }
         Glowing(false);
     }

@@ -107,10 +107,11 @@ public static partial class WeaponRecipes
 
     private static void Lute(WeaponKit k)
     {
-        k.Use(Wood).M.Ball(new Vector3(0, -0.02f, 0.04f), new Vector3(0.13f, 0.16f, 0.05f), 8, 3);
+        k.Use(Wood).M.Ball(new Vector3(0, -0.02f, 0.02f), new Vector3(0.06f, 0.15f, 0.17f), 8, 3);
         k.Use(Wood.Shade(0.7f)).Block(0.08f, -0.02f, 0.42f, 0.03f, 0.02f);
         k.Use(Wood.Shade(0.5f)).Side(0.025f, new(0.42f, -0.03f), new(0.42f, 0.04f), new(0.5f, 0.0f), new(0.49f, -0.06f));
-        k.Use(Paint.Hex("C77DFF"), true).M.Loft(8, [Ring.Round(0, 0.035f), Ring.Round(0.005f, 0.035f)]);
+        using (k.M.At(new Vector3(0.055f, 0, 0.04f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2)))
+            k.Use(Paint.Hex("C77DFF"), true).M.Loft(8, [Ring.Round(0, 0.04f), Ring.Round(0.01f, 0.04f)]);
     }
 
     private static void SpellBook(WeaponKit k)
