@@ -4,7 +4,7 @@ namespace Sim.Tests;
 internal static class BotRun
 {
     /// <summary>What one bot-played run came to.</summary>
-    public sealed record Outcome(RunState State, uint Tick, int Level, int Kills, ulong Hash, int[] Marks);
+    public sealed record Outcome(RunState State, uint Tick, int Level, int Kills, ulong Hash, int[] Marks, bool Wrapped);
 
     private static readonly float[] MarkTimes = [30f, 60f, 240f, 360f, 480f, 600f];
 
@@ -42,6 +42,6 @@ internal static class BotRun
             }
             hash = (hash * 31) ^ WorldHash.Of(w);
         }
-        return new Outcome(w.State, w.Tick, w.Level, w.Kills, hash, marks);
+        return new Outcome(w.State, w.Tick, w.Level, w.Kills, hash, marks, w.enemyWrap && w.shotWrap && w.gemWrap);
     }
 }

@@ -29,8 +29,14 @@ internal static class WorldHash
             U((ulong)p.Pierce); U((ulong)p.Kills); U((ulong)p.PendingLevels); U((ulong)p.ChoiceSeq); U((ulong)p.Link);
             F(p.CritChance); F(p.CritMult); F(p.Burst); U((ulong)p.Execute); U((ulong)p.Mend); U((ulong)p.Guard);
             B(p.Share); B(p.Radar); U((ulong)p.Skip); F(p.CampX); F(p.CampY); F(p.CampT);
+            U((ulong)p.Stars); U((ulong)p.SoloTier); B(p.SkillHeld); U((ulong)p.Weapon); U((ulong)p.Skill);
+            F(p.ProjSpeed); F(p.ProjLife); F(p.AttackRange); U((ulong)p.MaxShots); U(p.Kind); F(p.SkillPower); F(p.Blast);
             foreach (var c in p.Choices ?? [])
                 U((ulong)c);
+            foreach (var (time, code) in p.Picks)
+                U((ulong)time << 32 | (uint)code);
+            foreach (var t in p.Took)
+                U((ulong)t);
         }
         foreach (var e in w.Enemies)
         {
@@ -50,6 +56,8 @@ internal static class WorldHash
         {
             U(t.Enemy); F(t.X); F(t.Y); F(t.Amount); U((ulong)t.Slot); B(t.Crit);
         }
+        foreach (var r in w.reachOf)
+            F(r);
         foreach (var s in w.strikes)
         {
             F(s.X); F(s.Y); F(s.T); U(s.Kind);

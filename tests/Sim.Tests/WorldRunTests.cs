@@ -43,18 +43,26 @@ public class WorldRunTests
 
     /// <summary>Reference hashes of whole runs: a faster step must reproduce them bit for bit.</summary>
     [Theory]
-    [InlineData("solo", 3865924154980514497UL)]
-    [InlineData("ten", 5583819567180516335UL)]
-    [InlineData("heroes", 154161467639498734UL)]
+    [InlineData("solo", 5760492178138240144UL)]
+    [InlineData("ten", 6568740901634451810UL)]
+    [InlineData("heroes", 9980629581614451907UL)]
     public void RecordedRunsReplayBitForBit(string name, ulong expected)
     {
         var hash = name switch
         {
             "solo" => BotRun.Play(Solo).Hash,
-            "ten" => BotRun.Play(Ten).Hash,
+            "ten" => TenWithDepartureAndWrap(),
             _ => EveryHero(),
         };
         Assert.Equal(expected, hash);
+    }
+
+    private static ulong TenWithDepartureAndWrap()
+    {
+        var o = BotRun.Play(Ten);
+        Assert.True(o.Wrapped);
+        Assert.Equal(RunState.Won, o.State);
+        return o.Hash;
     }
 
     /// <summary>All 64 heroes in teams of up to ten, the first minutes of a high rift each.</summary>
