@@ -91,6 +91,18 @@ public class ResourceTests
     }
 
     [Theory]
+    [InlineData("SairaCondensed-ExtraBold")]
+    [InlineData("SairaCondensed-SemiBold")]
+    [InlineData("NotoSansSC-Subset")]
+    public void FontsShipBesideTheProgram(string name)
+    {
+        var font = Library.Load("Fonts/" + name) as FontFile;
+        Assert.NotNull(font);
+        // Every TrueType outline file starts with version 1.0.
+        Assert.Equal([0, 1, 0, 0], font.Data[..4]);
+    }
+
+    [Theory]
     [InlineData("UI/Box_Small_02")]
     [InlineData("UI/Box_Medium_01")]
     [InlineData("UI/Bar_Horizontal_01")]
