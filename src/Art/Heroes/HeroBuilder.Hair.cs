@@ -15,7 +15,7 @@ public sealed partial class HeroBuilder
         var hatted = look.Hat is not (Hat.None or Hat.Headband or Hat.Headset or Hat.Circlet or Hat.Goggles or Hat.Crown);
         Use(hair, Head);
         // A cap of hair over the crown unless a hat covers it.
-        if (!hatted)
+        if (!hatted && look.Hair != Hair.Mohawk)
         {
             var cap = look.Hair == Hair.Crop ? 0.05f : 0.08f;
             m.TaperBox(new Vector3(0, Top0 - 0.02f + (cap / 2), -0.005f), new Vector3(HeadW + 0.025f, cap, HeadD + 0.02f), new Vector2(0.85f, 0.85f), 0.02f);

@@ -168,6 +168,10 @@ public sealed partial class HeroBuilder
         Glowing(false);
         if (!robot)
         {
+            // A glint in each eye keeps the face lively at menu size.
+            Use(Paint.Hex("F4F4F4"), Humanoid.Head);
+            foreach (var s in (ReadOnlySpan<int>)[1, -1])
+                m.Box(new Vector3((s * 0.055f) + 0.01f, HeadY + 0.017f, front + 0.011f), new Vector3(0.013f, 0.013f, 0.004f));
             Use(hair.Shade(0.8f), Humanoid.Head);
             foreach (var s in (ReadOnlySpan<int>)[1, -1])
                 m.Box(new Vector3(s * 0.055f, HeadY + 0.045f, front), new Vector3(0.055f, 0.014f, 0.02f));
