@@ -14,10 +14,10 @@ public static class EnemyRecipes
     /// <summary>Recipes by model name.</summary>
     public static readonly IReadOnlyDictionary<string, Func<Model>> All = new Dictionary<string, Func<Model>>
     {
-        ["SM_Chr_Zombie_Male_01"] = () => Zombie("SM_Chr_Zombie_Male_01", "86A866", "6A5A8A", "3A3A44", false, 0.05f),
-        ["SM_Chr_Zombie_Female_01"] = () => Zombie("SM_Chr_Zombie_Female_01", "9AB070", "A84A4A", "4A4A5A", true, 0.04f),
-        ["SM_Chr_Zombie_Male_02"] = () => Zombie("SM_Chr_Zombie_Male_02", "7A9A5A", "C89A3A", "3A4A5A", false, 0.07f),
-        ["SM_Chr_Zombie_Female_02"] = () => Zombie("SM_Chr_Zombie_Female_02", "A0B878", "4A7AA8", "5A4A3A", true, 0.06f),
+        ["SM_Chr_Zombie_Male_01"] = () => Zombie("SM_Chr_Zombie_Male_01", "86A866", "6A5A8A", "5A5A6A", false, 0.05f),
+        ["SM_Chr_Zombie_Female_01"] = () => Zombie("SM_Chr_Zombie_Female_01", "9AB070", "A84A4A", "6A6A7A", true, 0.04f),
+        ["SM_Chr_Zombie_Male_02"] = () => Zombie("SM_Chr_Zombie_Male_02", "7A9A5A", "C89A3A", "4A6A8A", false, 0.07f),
+        ["SM_Chr_Zombie_Female_02"] = () => Zombie("SM_Chr_Zombie_Female_02", "A0B878", "4A7AA8", "7A6A4A", true, 0.06f),
         ["SM_Gen_Chr_Skeleton_01"] = Skeleton,
         ["SM_Chr_Alien_01"] = Alien,
         ["SM_Chr_ZombieBoss_Brute_01"] = Brute,
