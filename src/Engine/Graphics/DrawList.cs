@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One draw: a mesh range with a material, once or for several placements at once.</summary>
+public sealed class DrawBatch
+{
+    public Mesh Mesh { get; internal set; } = null!;
+
+    public Material Material { get; internal set; } = null!;
+
+    public int SubMesh { get; internal set; }
+
+    /// <summary>Set for a deformed mesh, drawn alone with its bone palette.</summary>
+    public SkinnedMeshRenderer? Skin { get; internal set; }
+
+    public List<Matrix4x4> Placements { get; } = [];
+
+    internal float SortDepth;
+}
+
+/// <summary>
+/// What one camera draws this frame: visible renderers, culled by the view, opaque ones grouped by mesh and
+/// material for instancing, transparent ones in render order then back to front. Buffers are reused.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<DrawBatch> pool = [];
+    private readonly Dictionary<(Mesh, Material, int), DrawBatch> groups = [];
+    private int used;
+
+    public List<DrawBatch> Opaque { get; } = [];
+
+    public List<DrawBatch> Transparent { get; } = [];
+
+    public List<LineStrip> Lines { get; } = [];
+
+    public Matrix4x4 View { get; private set; }
+
+    public Matrix4x4 Projection { get; private set; }
+
+    public int Culled { get; private set; }
+
+    /// <summary>Fills the list for camera at the given aspect; marks each renderer seen or not.</summary>
+    public void Build(Scene scene, Camera camera, float aspect, bool markVisibility = true)
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Lines.Clear();
+        groups.Clear();
+        used = 0;
+        Culled = 0;
+        View = camera.View;
+        Projection = camera.Projection(aspect);
+        var vp = View * Projection;
+        Span<Vector4> planes = stackalloc Vector4[6];
+        Planes(vp, planes);
+        renderers.Clear();
+        scene.Collect(renderers);
+        uint mask = camera.CullingMask;
+        var camPos = camera.Node.Position;
+        var camFwd = camera.Node.Forward;
+        foreach (var r in renderers)
+        {
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.Released || r.Materials.Length == 0 || (mask & (1u << (r.Node.Layer & 31))) == 0)
+                continue;
+            var b = r.WorldBounds;
+            if (!Inside(planes, b))
+            {
+                Culled++;
+                if (markVisibility)
+                    r.IsVisible = false;
+                continue;
+            }
+            if (markVisibility)
+                r.IsVisible = true;
+            var world = r.Node.WorldMatrix;
+            var skin = r as SkinnedMeshRenderer;
+            int subs = mesh.SubMeshCount;
+            for (int s = 0; s < subs; s++)
+            {
+                var mat = r.Materials[Math.Min(s, r.Materials.Length - 1)];
+                if (mat is null)
+                    continue;
+                if (mat.IsTransparent || skin is not null || !mat.Instanced)
+                {
+                    var d = Take(mesh, mat, s, skin);
+                    d.Placements.Add(world);
+                    d.SortDepth = Vector3.Dot(b.Center - camPos, camFwd);
+                    (mat.IsTransparent ? Transparent : Opaque).Add(d);
+                }
+                else
+                {
+                    if (!groups.TryGetValue((mesh, mat, s), out var g))
+                    {
+                        g = Take(mesh, mat, s, null);
+                        groups[(mesh, mat, s)] = g;
+                        Opaque.Add(g);
+                    }
+                    g.Placements.Add(world);
+                }
+            }
+        }
+        foreach (var l in LineSource(scene))
+        {
+            if (l.Points.Count >= 2 && l.Material is not null && (mask & (1u << (l.Node.Layer & 31))) != 0)
+                Lines.Add(l);
+        }
+        Transparent.Sort(static (a, b) =>
+        {
+            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return q != 0 ? q : b.SortDepth.CompareTo(a.SortDepth);
+        });
+    }
+
+    private readonly List<LineStrip> lineScratch = [];
+
+    private List<LineStrip> LineSource(Scene scene)
+    {
+        lineScratch.Clear();
+        scene.Collect(lineScratch);
+        return lineScratch;
+    }
+
+    private DrawBatch Take(Mesh mesh, Material mat, int sub, SkinnedMeshRenderer? skin)
+    {
+        if (used == pool.Count)
+            pool.Add(new DrawBatch());
+        var d = pool[used++];
+        d.Mesh = mesh;
+        d.Material = mat;
+        d.SubMesh = sub;
+        d.Skin = skin;
+        d.Placements.Clear();
+        return d;
+    }
+
+    // Clip-space planes of a row-vector view-projection with depth 0..1.
+    private static void Planes(in Matrix4x4 m, Span<Vector4> p)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        p[0] = c4 + c1;
+        p[1] = c4 - c1;
+        p[2] = c4 + c2;
+        p[3] = c4 - c2;
+        p[4] = c3;
+        p[5] = c4 - c3;
+    }
+
+    private static bool Inside(ReadOnlySpan<Vector4> planes, Bounds b)
+    {
+        foreach (var p in planes)
+        {
+            var n = new Vector3(p.X, p.Y, p.Z);
+            float r = (MathF.Abs(n.X) * b.Extents.X) + (MathF.Abs(n.Y) * b.Extents.Y) + (MathF.Abs(n.Z) * b.Extents.Z);
+            if (Vector3.Dot(n, b.Center) + p.W + r < 0)
+                return false;
+        }
+        return true;
+    }
+}

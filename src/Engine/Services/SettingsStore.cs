@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>Where settings live between runs.</summary>
+public interface ISettingsStorage
+{
+    /// <summary>The stored values, or an empty table when there are none yet. An unreadable store is set aside, not lost.</summary>
+    Dictionary<string, string> Load();
+
+    /// <summary>Replaces the stored values as a whole.</summary>
+    void Save(IReadOnlyDictionary<string, string> values);
+}
+
+/// <summary>The key-value settings of the client: texts, integers and decimals with defaults.</summary>
+public sealed class SettingsStore
+{
+    private readonly ISettingsStorage storage;
+    private readonly Dictionary<string, string> values;
+    private bool changed;
+
+    public SettingsStore(ISettingsStorage storage)
+    {
+        this.storage = storage;
+        values = storage.Load();
+    }
+
+    public bool Has(string key) => values.ContainsKey(key);
+
+    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) ? v : fallback;
+
+    /// <summary>The integer under key; a stored text that is not an integer reads as the default.</summary>
+    public int GetInt(string key, int fallback = 0) =>
+        values.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : fallback;
+
+    public float GetFloat(string key, float fallback = 0f) =>
+        values.TryGetValue(key, out var v) && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) ? f : fallback;
+
+    public void SetString(string key, string value) => Put(key, value ?? "");
+
+    public void SetInt(string key, int value) => Put(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetFloat(string key, float value) => Put(key, value.ToString("R", CultureInfo.InvariantCulture));
+
+    public void Delete(string key) => changed |= values.Remove(key);
+
+    public IReadOnlyDictionary<string, string> All => values;
+
+    private void Put(string key, string value)
+    {
+        if (values.TryGetValue(key, out var old) && old == value)
+            return;
+        values[key] = value;
+        changed = true;
+    }
+
+    /// <summary>Writes the settings when anything changed since the last save.</summary>
+    public void Save()
+    {
+        if (!changed)
+            return;
+        storage.Save(values);
+        changed = false;
+    }
+}
+
+/// <summary>Credentials kept by the system's protected storage.</summary>
+public interface ISecretStore
+{
+    string? Get(string key);
+
+    void Set(string key, string value);
+
+    void Delete(string key);
+}
