@@ -1,5 +1,0 @@
-namespace View;
-
-internal static class Placeholder
-{
-}
