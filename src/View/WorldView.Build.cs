@@ -153,5 +153,13 @@ public sealed partial class WorldView
         return m;
     }
 
-    private static Color Hex(string hex) => Ui.Hex(hex);
+    /// <summary>The colour of a six-digit hex text, alpha 1.</summary>
+    internal static Color Hex(string hex)
+    {
+        _ = Color.TryParseHtml("#" + hex, out var c);
+        return c;
+    }
+
+    /// <summary>The link wires' base colour, the interface's cyan.</summary>
+    private static readonly Color Cyan = Hex("58D1FF");
 }

@@ -88,9 +88,9 @@ public class GroundTests
         using var rig = new Rig();
         rig.View.BuildMap(1, 2);
         Assert.Equal(new Color(0.42f, 0.47f, 0.6f), rig.Host.Scene.Ambient);
-        Assert.Equal(Ui.Hex("05060C"), rig.View.Cam.Background);
+        Assert.Equal(WorldView.Hex("05060C"), rig.View.Cam.Background);
         rig.View.BuildMap(1, 0);
-        Assert.Equal(Ui.Hex("121316"), rig.View.Cam.Background);
+        Assert.Equal(WorldView.Hex("121316"), rig.View.Cam.Background);
     }
 
     [Fact]

@@ -57,6 +57,12 @@ public class RunTests
         // The own hero runs on the same input as the server: the drawn hero stays close to the host's.
         Assert.True(worstError < 2f, $"prediction strayed {worstError}");
 
+        // Drawing a frame between snapshots allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+            rig.View.Tick(new Vector2(0.6f, 0.8f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
         // After Clear a new run draws from the pools without making new bodies.
         rig.View.Clear();
         for (int i = 0; i < 40; i++)
