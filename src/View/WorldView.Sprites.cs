@@ -61,48 +61,48 @@ public sealed partial class WorldView
                 heat = Clamp01(1 - (2.2f * r));
                 break;
             case "streak":
-            {
-                float d = (v + 1) * 0.5f;
-                // The single-precision 0.9 − 0.55: the streak widens from 0.55 at the tail to 0.9 at the front.
-                float w = 0.55f + (0.34999996f * Clamp01(d));
-                float k = Clamp01(1 - (MathF.Abs(u) / w));
-                alpha = Clamp01((1 - d) / 0.12f) * MathF.Pow(d, 1.2f) * Clamp01(1.5f * k);
-                heat = d * Clamp01((2 * k) - 0.9f);
-                break;
-            }
+                {
+                    float d = (v + 1) * 0.5f;
+                    // The single-precision 0.9 − 0.55: the streak widens from 0.55 at the tail to 0.9 at the front.
+                    float w = 0.55f + (0.34999996f * Clamp01(d));
+                    float k = Clamp01(1 - (MathF.Abs(u) / w));
+                    alpha = Clamp01((1 - d) / 0.12f) * MathF.Pow(d, 1.2f) * Clamp01(1.5f * k);
+                    heat = d * Clamp01((2 * k) - 0.9f);
+                    break;
+                }
             case "slash":
-            {
-                float vv = v + 0.75f;
-                float e = Clamp01(1 - (MathF.Abs(MathF.Sqrt((u * u) + (vv * vv)) - 1.35f) / 0.3f));
-                float a = Clamp01(1 - (MathF.Abs(MathF.Atan2(u, vv)) / 0.75f));
-                alpha = e * MathF.Sqrt(a);
-                heat = a * Clamp01((2 * e) - 1);
-                break;
-            }
+                {
+                    float vv = v + 0.75f;
+                    float e = Clamp01(1 - (MathF.Abs(MathF.Sqrt((u * u) + (vv * vv)) - 1.35f) / 0.3f));
+                    float a = Clamp01(1 - (MathF.Abs(MathF.Atan2(u, vv)) / 0.75f));
+                    alpha = e * MathF.Sqrt(a);
+                    heat = a * Clamp01((2 * e) - 1);
+                    break;
+                }
             case "ring":
-            {
-                float g = MathF.Abs(r - 0.88f);
-                alpha = Clamp01(1 - (g / 0.1f));
-                if (r < 0.88f)
-                    alpha += 0.14f;
-                heat = Clamp01(1 - (g / 0.04f));
-                break;
-            }
+                {
+                    float g = MathF.Abs(r - 0.88f);
+                    alpha = Clamp01(1 - (g / 0.1f));
+                    if (r < 0.88f)
+                        alpha += 0.14f;
+                    heat = Clamp01(1 - (g / 0.04f));
+                    break;
+                }
             case "gem":
-            {
-                float g = (2 * MathF.Abs(u)) + (MathF.Abs(v) / 0.78f);
-                if (g <= 1)
                 {
-                    alpha = 1;
-                    heat = g > 0.86f ? 0.85f : (u >= 0 && v > 0) ? 0.28f : (u < 0 && v <= 0) ? 0.05f : 0.55f;
+                    float g = (2 * MathF.Abs(u)) + (MathF.Abs(v) / 0.78f);
+                    if (g <= 1)
+                    {
+                        alpha = 1;
+                        heat = g > 0.86f ? 0.85f : (u >= 0 && v > 0) ? 0.28f : (u < 0 && v <= 0) ? 0.05f : 0.55f;
+                    }
+                    else
+                    {
+                        float f = Clamp01(1 - ((g - 1) / 0.55f));
+                        alpha = 0.55f * f * f;
+                    }
+                    break;
                 }
-                else
-                {
-                    float f = Clamp01(1 - ((g - 1) / 0.55f));
-                    alpha = 0.55f * f * f;
-                }
-                break;
-            }
         }
         alpha = Clamp01(alpha);
     }
