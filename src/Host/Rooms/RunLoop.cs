@@ -75,7 +75,9 @@ internal sealed partial class RunLoop
             m.Synced = m.Peer;
         }
         world.Start();
-        Done = Task.Run(Loop);
+        // The clock starts with the "room" message that announces the start, not when the loop first runs.
+        var start = clock.GetTimestamp();
+        Done = Task.Run(() => Loop(start));
     }
 
     public void Input(int slot, float dx, float dy, bool skill) => mail.Enqueue(new Command(Kind.Input, slot, dx, dy, skill, 0));
@@ -92,10 +94,9 @@ internal sealed partial class RunLoop
         return Done;
     }
 
-    private async Task Loop()
+    private async Task Loop(long start)
     {
         var period = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Rules.TickRate);
-        var start = clock.GetTimestamp();
         long n = 0;
         try
         {
@@ -106,8 +107,10 @@ internal sealed partial class RunLoop
                 var due = elapsed.Ticks / period.Ticks + 1;
                 if (n >= due)
                 {
-                    await Task.Delay(period * n - elapsed, clock, stop.Token)
-                        .ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+                    var wait = Task.Delay(period * n - elapsed, clock, stop.Token);
+                    // Time that moved on while the timer was being set would make it fire late: check again.
+                    if (clock.GetElapsedTime(start) < period * n)
+                        await wait.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
                     continue;
                 }
                 if (due - n > settings.MaxCatchUp)
