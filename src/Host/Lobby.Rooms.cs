@@ -188,12 +188,14 @@ internal sealed partial class Lobby
         var seed = (uint)RandomNumberGenerator.GetInt32(int.MaxValue) + 1;
         var theme = Roster.Get(room.Members[0].Hero).Family;
         var run = new RunLoop(this, room, newWorld(seed, theme, room.Rift), clock, settings, log);
+        // The run's clock starts before the "room" message that announces it, never after.
+        var start = clock.GetTimestamp();
         room.Run = run;
         room.Changed();
         room.SendRoomToAll();
         foreach (var w in room.Watchers)
             w.Synced = w.Peer;
-        run.Start([.. room.Members]);
+        run.Start([.. room.Members], start);
     }
 
     /// <summary>Takes a socket's player out of its room: out of the run, paid, and the hosting passed on. Under the lock.</summary>

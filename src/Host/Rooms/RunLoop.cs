@@ -65,8 +65,8 @@ internal sealed partial class RunLoop
         public bool Skill;
     }
 
-    /// <summary>Adds the members to a new world, starts it and begins stepping.</summary>
-    public void Start(IReadOnlyList<Member> members)
+    /// <summary>Adds the members to a new world, starts it and begins stepping from the given moment.</summary>
+    public void Start(IReadOnlyList<Member> members, long start)
     {
         foreach (var m in members)
         {
@@ -75,8 +75,6 @@ internal sealed partial class RunLoop
             m.Synced = m.Peer;
         }
         world.Start();
-        // The clock starts with the "room" message that announces the start, not when the loop first runs.
-        var start = clock.GetTimestamp();
         Done = Task.Run(() => Loop(start));
     }
 
