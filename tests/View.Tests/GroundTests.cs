@@ -44,6 +44,30 @@ public class GroundTests
         Assert.Equal(ground + props, rig.View.MapRoot!.Children.Count);
     }
 
+    [Fact]
+    public void TheCityGroundPlacesEveryDecorationWithoutShadows()
+    {
+        using var rig = new Rig();
+        foreach (var name in WorldView.Sprinkles)
+        {
+            string n = name;
+            rig.Host.Platform.Resources.Register("Env/" + n, new Model(n, p =>
+            {
+                var node = Primitives.Create(PrimitiveKind.Sphere, null, p, n);
+                var r = node.Get<MeshRenderer>()!;
+                r.CastShadows = r.ReceiveShadows = true;
+                return node;
+            }));
+        }
+        rig.View.BuildMap(3, 0);
+        int props = MapGen.Generate(3, 0).FindAll(o => o.Visual).Count;
+        Assert.InRange(rig.View.MapRoot!.Children.Count - props, 853, 885);
+        var deco = rig.View.MapRoot.Children.Where(c => Array.IndexOf(WorldView.Sprinkles, c.Name) >= 0).ToList();
+        Assert.Equal(160, deco.Count);
+        Assert.All(deco, d => Assert.False(d.Get<MeshRenderer>()!.CastShadows || d.Get<MeshRenderer>()!.ReceiveShadows));
+        Assert.All(deco, d => Assert.Equal(0.14f, d.LocalPosition.Y));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -8,10 +8,12 @@ namespace View.Tests;
 /// <summary>A built world view on the headless platform, driven frame by frame.</summary>
 internal sealed class Rig : IDisposable
 {
-    public Rig(int width = 1280, int height = 720, bool art = true)
+    public Rig(int width = 1280, int height = 720, bool art = true, bool realArt = false)
     {
         Host = new HeadlessPlatform(width, height);
-        if (art)
+        if (realArt)
+            Art.Publish.Register(Host.Platform.Resources);
+        else if (art)
             TestArt.Register(Host.Platform.Resources);
         View = new Node("Quellmark").Add<WorldView>();
         View.Build();
