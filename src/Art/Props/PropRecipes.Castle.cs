@@ -43,7 +43,8 @@ public static partial class PropRecipes
     {
         m.Color = Bark;
         m.Limb(Vector3.Zero, new Vector3(0, 1.6f, 0), 0.66f, 0.34f, 7);
-        ReadOnlySpan<(float Y, float R, string C)> tiers = [(1.3f, 1.7f, "3E6E34"), (2.3f, 1.35f, "4A7E3A"), (3.2f, 0.95f, "56903E")];
+        // A slim pine: the canopy stays close to the trunk that blocks, so nobody hides under it.
+        ReadOnlySpan<(float Y, float R, string C)> tiers = [(1.45f, 1.15f, "3E6E34"), (2.3f, 0.95f, "4A7E3A"), (3.1f, 0.72f, "56903E")];
         foreach (var (y, r, c) in tiers)
         {
             m.Color = Paint.Hex(c);
