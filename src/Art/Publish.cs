@@ -75,6 +75,8 @@ public static class Publish
         };
         foreach (var sub in data.Submeshes)
         {
+            if (sub.Count == 0)
+                continue;
             mesh.SubMeshes.Add((indices.Count, sub.Count));
             indices.AddRange(sub);
         }
@@ -100,7 +102,8 @@ public static class Publish
     private static Engine.Model ToModel(Model m)
     {
         var mesh = ToMesh(m.Name, m.Mesh, m.Skeleton);
-        var materials = m.Materials.Select(SharedMaterial).ToArray();
+        // Empty sub-meshes are dropped from the mesh, and their materials with them.
+        var materials = m.Materials.Where((_, i) => m.Mesh.Submeshes[i].Count > 0).Select(SharedMaterial).ToArray();
         var clip = m.Animation is null ? null : ToClip(m.Animation);
         var shortName = m.Name[(m.Name.LastIndexOf('/') + 1)..];
         return new Engine.Model(shortName, parent =>

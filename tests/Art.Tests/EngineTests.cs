@@ -67,6 +67,8 @@ public class EngineTests
         Publish.Register(host.Platform.Resources);
         var go = host.Platform.Resources.Load<Engine.Model>("Fx/FX_Fire_Explosion_01")!.Instantiate(null);
         var core = go.FindInTree("Core")!;
+        var skin = go.FirstInTree<SkinnedMeshRenderer>()!;
+        Assert.Equal(skin.Mesh!.SubMeshCount, skin.Materials.Length);
         host.Step(6);
         Assert.True(core.LocalScale.X > 0.5f, "the core has swollen");
         Assert.True(host.StepUntil(() => go.IsDestroyed, 200));
