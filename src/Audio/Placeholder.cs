@@ -1,5 +1,0 @@
-namespace Audio;
-
-internal static class Placeholder
-{
-}

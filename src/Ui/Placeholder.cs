@@ -1,5 +1,0 @@
-namespace Ui;
-
-internal static class Placeholder
-{
-}
