@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Quellmark.Ui;
 
@@ -70,6 +71,25 @@ public sealed partial class Joystick
         var v = ((y + 0.5f) / n * 2f) - 1f;
         return painter(u, v, MathF.Sqrt((u * u) + (v * v)));
     }
+
+    /// <summary>An n by n texture painted pixel by pixel, uploaded once, as a sprite centred on its middle.</summary>
+    private static Sprite Draw(int n, Painter painter)
+    {
+        var tex = new Texture2D(n, n, mipMaps: false) { Wrap = WrapMode.Clamp, Filter = FilterMode.Bilinear };
+        var px = tex.Pixels;
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var c = PixelOf(n, x, y, painter);
+                px[(y * n) + x] = new Color(c.X, c.Y, c.Z, c.W).ToColor32();
+            }
+        }
+        tex.Apply(dropCopy: true);
+        return Sprite.Whole(tex, 100f);
+    }
+
+    private static Vector4 Colour(Color c) => new(c.R, c.G, c.B, c.A);
 
     private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
 

@@ -1,7 +1,28 @@
+using Engine;
+
 namespace Quellmark.Ui;
 
 public static partial class L
 {
+    /// <summary>Stores the language for the next start and marks the tables stale; the interface then rebuilds.</summary>
+    public static void Set(int l)
+    {
+        var settings = Platform.Current.Settings;
+        settings.SetInt(Pref, l);
+        settings.Save();
+        lang = -1;
+    }
+
+    // The stored choice, else the system's language (which is not stored); then its column of the table.
+    private static void Init()
+    {
+        var platform = Platform.Current;
+        var chosen = platform.Settings.GetInt(Pref, -1);
+        if (chosen is < Fr or > Zh)
+            chosen = FromSystem(platform.Device.Language);
+        Load(chosen, chosen == Fr ? null : platform.Resources.Text("i18n"));
+    }
+
     /// <summary>Fills the lookup tables from the text of the translation table for one language.</summary>
     /// <remarks>
     /// One line per text, cells split by tabs: French key, English, Chinese. Lines with fewer than three cells or

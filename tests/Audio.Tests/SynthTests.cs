@@ -2,7 +2,6 @@ using Sim;
 
 namespace Audio.Tests;
 
-[Collection(nameof(Sfx))]
 public class SynthTests
 {
     private const int R = Sfx.Rate;

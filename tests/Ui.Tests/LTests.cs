@@ -1,6 +1,6 @@
 namespace Quellmark.Ui.Tests;
 
-[Collection(nameof(L))]
+
 public class LTests
 {
     // Key, English, Chinese; the odd lines check the parser's skipping rules.

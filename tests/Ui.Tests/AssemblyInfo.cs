@@ -1,0 +1,2 @@
+// Ui, L and Pad are static services per process: their tests take turns.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
