@@ -12,7 +12,7 @@ sealed class Player : IDisposable
     public int Snapshots;
     readonly HashSet<int> taken = [];
 
-    Player(string url) => Net = new Connection(url);
+    public Player(string url) => Net = new Connection(url);
 
     public static async Task<Player> Connect(TestHost host)
     {

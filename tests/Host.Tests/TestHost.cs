@@ -46,12 +46,8 @@ sealed class TestHost : IAsyncDisposable
 
     public Task<Player> Guest(string name = "Testeur", string dev = "dev-a") => Player.Hello(this, "", "", name, dev);
 
-    /// <summary>Advances the host's clock in steps of one second, letting the rooms keep up.</summary>
-    public void Advance(TimeSpan span)
-    {
-        for (var t = TimeSpan.Zero; t < span; t += TimeSpan.FromSeconds(1))
-            Clock.Advance(TimeSpan.FromSeconds(1));
-    }
+    /// <summary>Advances the host's clock; the rooms catch up with it at once.</summary>
+    public void Advance(TimeSpan span) => Clock.Advance(span);
 
     public async Task Stop() => await server.DisposeAsync();
 

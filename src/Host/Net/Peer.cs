@@ -98,14 +98,18 @@ internal sealed partial class Peer
     {
         if (Interlocked.Exchange(ref closed, 1) != 0)
             return;
-        try
+        // Torn down on another thread: a caller holding the lobby's lock must not see the socket's end run inside it.
+        ThreadPool.UnsafeQueueUserWorkItem(static p =>
         {
-            cts.Cancel();
-        }
-        catch (AggregateException)
-        {
-        }
-        ws.Abort();
+            try
+            {
+                p.cts.Cancel();
+            }
+            catch (AggregateException)
+            {
+            }
+            p.ws.Abort();
+        }, this, preferLocal: false);
     }
 
     /// <summary>Runs both loops until the socket ends; then tells the handler once.</summary>
@@ -124,9 +128,8 @@ internal sealed partial class Peer
         {
             Abort();
             await sending;
+            // The queue's semaphore and token stay undisposed: a room may still offer a snapshot to this socket.
             handler.OnClosed(this);
-            signal.Dispose();
-            cts.Dispose();
         }
     }
 
