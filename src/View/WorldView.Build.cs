@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quellmark.Ui;
 
 namespace View;
 
@@ -153,13 +154,5 @@ public sealed partial class WorldView
         return m;
     }
 
-    /// <summary>The colour of a six-digit hex text, alpha 1.</summary>
-    internal static Color Hex(string hex)
-    {
-        _ = Color.TryParseHtml("#" + hex, out var c);
-        return c;
-    }
-
-    /// <summary>The link wires' base colour, the interface's cyan.</summary>
-    private static readonly Color Cyan = Hex("58D1FF");
+    private static Color Hex(string hex) => Ui.Hex(hex);
 }

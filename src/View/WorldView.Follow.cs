@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quellmark.Ui;
 using Sim;
 
 namespace View;
@@ -156,7 +157,7 @@ public sealed partial class WorldView
                 float pulse = 0.75f + (0.25f * MathF.Sin((14 * now) + i));
                 w.StartWidth = w.EndWidth = WireWidth(pulse, a.Link, b.Link);
                 float k = Clamp01(0.35f * pulse);
-                var c = Cyan;
+                var c = Ui.Cyan;
                 var colour = new Color(c.R + ((1 - c.R) * k), c.G + ((1 - c.G) * k), c.B + ((1 - c.B) * k), 0.9f);
                 w.StartColor = w.EndColor = colour;
                 w.SetPoints(pa + Vector3.UnitY, pb + Vector3.UnitY);

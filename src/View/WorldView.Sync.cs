@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using Audio;
 using Engine;
 using Sim;
 
@@ -158,7 +158,7 @@ public sealed partial class WorldView
         e.Dead = 0;
         e.Scale = e.Go.LocalScale;
         dying.Add(e);
-        DeathSound();
+        Sfx.Death();
         quadMesh ??= FlatQuad();
         var puff = puffPool.Count > 0 ? puffPool.Pop() : Shape(PrimitiveKind.Cube, projMat, world);
         var r = puff.Get<MeshRenderer>()!;
@@ -260,7 +260,7 @@ public sealed partial class WorldView
                 {
                     if (n.Type == Fx.Precision)
                         PrecisionShot(at);
-                    ShotSound(n.Type, Vector3.DistanceSquared(at, MyPosition) < 6f || n.Type > 239);
+                    Sfx.Shot(n.Type, Vector3.DistanceSquared(at, MyPosition) < 6f || n.Type > 239);
                 }
             }
             e.Seen = true;
@@ -291,7 +291,7 @@ public sealed partial class WorldView
             pool.Push(e.Go);
             dict.Remove(id);
             if (kind == 2)
-                GemSound();
+                Sfx.Gem();
         }
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Quellmark.Ui;
 using Sim;
 
 namespace View.Tests;
@@ -112,9 +113,9 @@ public class GroundTests
         using var rig = new Rig();
         rig.View.BuildMap(1, 2);
         Assert.Equal(new Color(0.42f, 0.47f, 0.6f), rig.Host.Scene.Ambient);
-        Assert.Equal(WorldView.Hex("05060C"), rig.View.Cam.Background);
+        Assert.Equal(Ui.Hex("05060C"), rig.View.Cam.Background);
         rig.View.BuildMap(1, 0);
-        Assert.Equal(WorldView.Hex("121316"), rig.View.Cam.Background);
+        Assert.Equal(Ui.Hex("121316"), rig.View.Cam.Background);
     }
 
     [Fact]
