@@ -55,6 +55,12 @@ public sealed class Platform : IDisposable
 
     internal PointerDispatch Events { get; }
 
+    /// <summary>Lays out the interface and collects its quads in drawing order; back ends draw the result.</summary>
+    public InterfaceBatch BuildInterface() => Events.Rebuild();
+
+    /// <summary>The topmost interface graphic that takes pointer hits at a screen point, as of the last frame drawn.</summary>
+    public Graphic? HitTest(System.Numerics.Vector2 screen) => Events.HitTest(screen);
+
     /// <summary>False once the application is closing; sounds and new work stop.</summary>
     public bool IsPlaying { get; private set; } = true;
 

@@ -25,7 +25,7 @@ public sealed class HeadlessGraphics : IGraphics
                 continue;
             Count(platform, c, c.Aspect(platform.Screen));
         }
-        var batch = platform.Events.Rebuild();
+        var batch = platform.BuildInterface();
         Stats.InterfaceVertices = batch.Vertices.Length;
         Stats.DrawCalls += batch.Draws.Count;
         FramesDrawn++;

@@ -1,0 +1,91 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Desktop.Files;
+
+/// <summary>
+/// The settings as one readable JSON file of texts. Saving writes a temporary file beside it, flushes it to disk and
+/// renames it over the old one, so a crash leaves the old or the new file, never half of one. A file that cannot be
+/// read is moved aside under a new name and never overwritten; the client then starts from defaults.
+/// </summary>
+internal sealed class SettingsFile(string path) : Engine.ISettingsStorage
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public string Path { get; } = path;
+
+    /// <summary>Where an unreadable file was moved, if that happened at load.</summary>
+    public string? SetAside { get; private set; }
+
+    public Dictionary<string, string> Load()
+    {
+        if (!File.Exists(Path))
+            return [];
+        try
+        {
+            var text = File.ReadAllText(Path);
+            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(text, Options);
+            if (values is not null)
+                return new Dictionary<string, string>(values, StringComparer.Ordinal);
+        }
+        catch (JsonException) { }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        catch (NotSupportedException) { }
+        MoveAside();
+        return [];
+    }
+
+    private void MoveAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < 100; i++)
+        {
+            var target = $"{Path}.unreadable-{stamp}{(i == 0 ? "" : "-" + i)}";
+            if (File.Exists(target))
+                continue;
+            try
+            {
+                File.Move(Path, target);
+                SetAside = target;
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            return;
+        }
+    }
+
+    public void Save(IReadOnlyDictionary<string, string> values)
+    {
+        // A file we could not read and could not move aside is kept as it is.
+        if (SetAside is null && File.Exists(Path) && !Readable())
+            return;
+        var dir = System.IO.Path.GetDirectoryName(Path)!;
+        Directory.CreateDirectory(dir);
+        var sorted = new SortedDictionary<string, string>(values.ToDictionary(), StringComparer.Ordinal);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(sorted, Options);
+        var temp = Path + ".tmp";
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            f.Write(bytes);
+            f.Flush(flushToDisk: true);
+        }
+        File.Move(temp, Path, overwrite: true);
+    }
+
+    private bool Readable()
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path), Options) is not null;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,407 @@
+using System.Numerics;
+using Engine;
+using Silk.NET.OpenGL;
+
+namespace Desktop.Gl;
+
+/// <summary>
+/// Draws the scene with OpenGL 3.3 core: each screen camera at the pipeline's render scale (multisampled where a
+/// GPU is present) and stretched to the window, then the interface at full resolution. Objects sharing a mesh and
+/// an instanced material go in one instanced call. A steady frame allocates nothing.
+/// </summary>
+internal sealed unsafe class GlGraphics : IGraphics, IDisposable
+{
+    private readonly GL gl;
+    private readonly GlResources res;
+    private readonly GlProgram lit, unlit, ui;
+    private readonly DrawList list = new();
+    private readonly List<Camera> cameras = [];
+    private readonly List<Light> lights = [];
+    private readonly Matrix4x4[] instances = new Matrix4x4[GlResources.InstanceCapacity];
+    private readonly uint uiVao, uiVbo, lineVao, lineVbo;
+    private SceneVertex[] lineVerts = new SceneVertex[256];
+    private GlResources.TargetHandle? scene, resolve;
+    private int frame;
+
+    public GlGraphics(GL gl, Func<(int Width, int Height)> drawable)
+    {
+        this.gl = gl;
+        Drawable = drawable;
+        res = new GlResources(gl);
+        res.Init();
+        lit = new GlProgram(gl, Shaders.SceneVertex, Shaders.LitFragment);
+        unlit = new GlProgram(gl, Shaders.SceneVertex, Shaders.UnlitFragment);
+        ui = new GlProgram(gl, Shaders.UiVertex, Shaders.UiFragment);
+        Renderer = gl.GetStringS(StringName.Renderer) ?? "";
+        gl.GetInteger(GLEnum.MaxSamples, out int maxSamples);
+        // Software rasterisers pay dearly for multisampling; real GPUs get 4x.
+        bool software = Renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || Renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+        Samples = software ? 0 : Math.Min(4, maxSamples);
+
+        uiVao = gl.GenVertexArray();
+        uiVbo = gl.GenBuffer();
+        gl.BindVertexArray(uiVao);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, uiVbo);
+        uint stride = (uint)sizeof(UiVertex);
+        gl.EnableVertexAttribArray(0);
+        gl.VertexAttribPointer(0, 2, VertexAttribPointerType.Float, false, stride, (void*)0);
+        gl.EnableVertexAttribArray(1);
+        gl.VertexAttribPointer(1, 2, VertexAttribPointerType.Float, false, stride, (void*)8);
+        gl.EnableVertexAttribArray(2);
+        gl.VertexAttribPointer(2, 4, VertexAttribPointerType.UnsignedByte, true, stride, (void*)16);
+
+        lineVao = gl.GenVertexArray();
+        lineVbo = gl.GenBuffer();
+        gl.BindVertexArray(lineVao);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, lineVbo);
+        int s = sizeof(SceneVertex);
+        gl.EnableVertexAttribArray(0);
+        gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, (uint)s, (void*)0);
+        gl.EnableVertexAttribArray(1);
+        gl.VertexAttribPointer(1, 3, VertexAttribPointerType.Float, false, (uint)s, (void*)12);
+        gl.EnableVertexAttribArray(2);
+        gl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, (uint)s, (void*)24);
+        gl.EnableVertexAttribArray(3);
+        gl.VertexAttribPointer(3, 4, VertexAttribPointerType.Float, false, (uint)s, (void*)32);
+        // Lines are never instanced: one identity placement.
+        gl.VertexAttrib4(4, 1, 0, 0, 0);
+        gl.VertexAttrib4(5, 0, 1, 0, 0);
+        gl.VertexAttrib4(6, 0, 0, 1, 0);
+        gl.VertexAttrib4(7, 0, 0, 0, 1);
+        gl.BindVertexArray(0);
+    }
+
+    public string Renderer { get; }
+
+    public int Samples { get; }
+
+    public Func<(int Width, int Height)> Drawable { get; }
+
+    public DrawStats Stats { get; } = new();
+
+    public void Draw(Platform platform)
+    {
+        Stats.Reset();
+        var (w, h) = Drawable();
+        if (w <= 0 || h <= 0)
+            return;
+        float scale = platform.Pipeline.RenderScale;
+        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
+        bool offscreen = Samples > 0 || sw != w || sh != h;
+        cameras.Clear();
+        platform.Scene.Collect(cameras);
+        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.Viewport(0, 0, (uint)w, (uint)h);
+        gl.ClearColor(0, 0, 0, 1);
+        gl.DepthMask(true);
+        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        if (offscreen)
+        {
+            EnsureScene(sw, sh);
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, scene!.Fbo);
+            gl.Viewport(0, 0, (uint)sw, (uint)sh);
+            gl.ClearColor(0, 0, 0, 1);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        }
+        float aspect = (float)w / h;
+        foreach (var c in cameras)
+        {
+            if (c.Target is null)
+                DrawCamera(platform, c, aspect);
+        }
+        if (offscreen)
+        {
+            uint from = scene!.Fbo;
+            if (Samples > 0)
+            {
+                gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, scene.Fbo);
+                gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, resolve!.Fbo);
+                gl.BlitFramebuffer(0, 0, sw, sh, 0, 0, sw, sh, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+                from = resolve.Fbo;
+            }
+            gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from);
+            gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+            gl.BlitFramebuffer(0, 0, sw, sh, 0, 0, w, h, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Linear);
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        }
+        gl.Viewport(0, 0, (uint)w, (uint)h);
+        DrawInterface(platform, w, h);
+        if (++frame % 120 == 0)
+            res.Sweep();
+    }
+
+    private void EnsureScene(int w, int h)
+    {
+        if (scene is not null && scene.Width == w && scene.Height == h)
+            return;
+        if (scene is not null)
+            res.Delete(scene);
+        if (resolve is not null)
+            res.Delete(resolve);
+        scene = res.MakeTarget(w, h, Samples);
+        resolve = Samples > 0 ? res.MakeTarget(w, h, 0) : null;
+    }
+
+    private void DrawCamera(Platform platform, Camera c, float aspect)
+    {
+        if (c.Clear == ClearMode.SolidColor)
+        {
+            var b = c.Background;
+            gl.ClearColor(b.R, b.G, b.B, 1);
+            gl.DepthMask(true);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        }
+        else if (c.Clear == ClearMode.DepthOnly)
+        {
+            gl.DepthMask(true);
+            gl.Clear(ClearBufferMask.DepthBufferBit);
+        }
+        list.Build(platform.Scene, c, aspect);
+        Stats.Culled += list.Culled;
+        var vp = list.View * list.Projection;
+        var eye = c.Node.Position;
+
+        lights.Clear();
+        platform.Scene.Collect(lights);
+        var sunDir = new Vector3(0, -1, 0);
+        var sunColor = Vector3.Zero;
+        foreach (var l in lights)
+        {
+            if ((c.CullingMask & (1u << (l.Node.Layer & 31))) == 0 && c.CullingMask != uint.MaxValue)
+                continue;
+            sunDir = Vector3.Normalize(l.Node.Forward);
+            sunColor = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            break;
+        }
+        var amb = platform.Scene.Ambient;
+
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
+        gl.Enable(EnableCap.CullFace);
+        gl.CullFace(TriangleFace.Back);
+        gl.FrontFace(FrontFaceDirection.CW);
+        gl.Disable(EnableCap.Blend);
+        gl.DepthMask(true);
+        gl.UseProgram(lit.Id);
+        Matrix(lit.Loc("uViewProj"), vp);
+        gl.Uniform3(lit.Loc("uSunDir"), sunDir.X, sunDir.Y, sunDir.Z);
+        gl.Uniform3(lit.Loc("uSunColor"), sunColor.X, sunColor.Y, sunColor.Z);
+        gl.Uniform3(lit.Loc("uAmbient"), amb.R, amb.G, amb.B);
+        gl.Uniform3(lit.Loc("uEye"), eye.X, eye.Y, eye.Z);
+        gl.Uniform1(lit.Loc("uTex"), 0);
+        foreach (var b in list.Opaque)
+        {
+            var m = b.Material;
+            if (!m.Shader.IsLit)
+                continue;
+            gl.Uniform4(lit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
+            gl.Uniform3(lit.Loc("uEmission"), m.Emission.R, m.Emission.G, m.Emission.B);
+            gl.Uniform1(lit.Loc("uSmoothness"), m.Smoothness);
+            Submit(lit, b);
+        }
+
+        // Transparent: blended, two-sided, no depth writes, in render order then back to front.
+        gl.Enable(EnableCap.Blend);
+        gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+        gl.Disable(EnableCap.CullFace);
+        gl.DepthMask(false);
+        gl.UseProgram(unlit.Id);
+        Matrix(unlit.Loc("uViewProj"), vp);
+        gl.Uniform1(unlit.Loc("uTex"), 0);
+        foreach (var b in list.Transparent)
+        {
+            var m = b.Material;
+            gl.Uniform4(unlit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
+            Submit(unlit, b);
+        }
+        foreach (var l in list.Lines)
+            DrawLine(l, c);
+        gl.DepthMask(true);
+        gl.Disable(EnableCap.Blend);
+    }
+
+    private void Matrix(int loc, in Matrix4x4 m)
+    {
+        fixed (Matrix4x4* p = &m)
+            gl.UniformMatrix4(loc, 1, false, (float*)p);
+    }
+
+    private void Submit(GlProgram p, DrawBatch b)
+    {
+        var mh = res.Mesh(b.Mesh);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        gl.BindTexture(TextureTarget.Texture2D, res.Texture(b.Material.Texture ?? Texture2D.White));
+        gl.BindVertexArray(mh.Vao);
+        var (start, count) = b.Mesh.SubMesh(b.SubMesh);
+        if (count <= 0)
+            return;
+        if (b.Skin is { } skin)
+        {
+            var pal = skin.Palette();
+            int n = Math.Min(64, pal.Length);
+            gl.Uniform1(p.Loc("uSkinned"), 1);
+            var world = skin.Node.WorldMatrix;
+            Matrix(p.Loc("uModel"), world);
+            fixed (Matrix4x4* pp = pal)
+                gl.UniformMatrix4(p.Loc("uPalette"), (uint)n, false, (float*)pp);
+            Upload(b.Placements, 0, 1);
+            gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * 4), 1);
+            gl.Uniform1(p.Loc("uSkinned"), 0);
+            Count(1, count);
+            return;
+        }
+        for (int i = 0; i < b.Placements.Count; i += GlResources.InstanceCapacity)
+        {
+            int n = Math.Min(GlResources.InstanceCapacity, b.Placements.Count - i);
+            Upload(b.Placements, i, n);
+            gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * 4), (uint)n);
+            Count(n, count);
+        }
+    }
+
+    private void Count(int n, int indices)
+    {
+        Stats.DrawCalls++;
+        Stats.Instances += n;
+        Stats.Triangles += n * indices / 3;
+    }
+
+    private void Upload(List<Matrix4x4> placements, int from, int n)
+    {
+        for (int i = 0; i < n; i++)
+            instances[i] = placements[from + i];
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, res.InstanceBuffer);
+        fixed (Matrix4x4* p = instances)
+            gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)(n * sizeof(Matrix4x4)), p);
+    }
+
+    // A camera-facing ribbon: two vertices per point, spread across the view direction.
+    private void DrawLine(LineStrip l, Camera c)
+    {
+        int n = l.Points.Count;
+        if (lineVerts.Length < n * 2)
+            lineVerts = new SceneVertex[n * 4];
+        var toWorld = l.WorldSpace ? Matrix4x4.Identity : l.Node.WorldMatrix;
+        var view = c.Node.Forward;
+        for (int i = 0; i < n; i++)
+        {
+            var p = Vector3.Transform(l.Points[i], toWorld);
+            var a = Vector3.Transform(l.Points[Math.Max(0, i - 1)], toWorld);
+            var b = Vector3.Transform(l.Points[Math.Min(n - 1, i + 1)], toWorld);
+            var along = b - a;
+            var side = Vector3.Cross(along, view);
+            side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
+            float t = n > 1 ? (float)i / (n - 1) : 0;
+            float w = (l.StartWidth + ((l.EndWidth - l.StartWidth) * t)) * 0.5f;
+            var col = Color.Lerp(l.StartColor, l.EndColor, t);
+            var cv = new Vector4(col.R, col.G, col.B, col.A);
+            lineVerts[2 * i] = new SceneVertex { Position = p - (side * w), Normal = Vector3.UnitY, Uv = new(0, t), Color = cv };
+            lineVerts[(2 * i) + 1] = new SceneVertex { Position = p + (side * w), Normal = Vector3.UnitY, Uv = new(1, t), Color = cv };
+        }
+        var m = l.Material!;
+        gl.Uniform4(unlit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        gl.BindTexture(TextureTarget.Texture2D, res.Texture(m.Texture ?? Texture2D.White));
+        gl.BindVertexArray(lineVao);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, lineVbo);
+        fixed (SceneVertex* p = lineVerts)
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * 2 * sizeof(SceneVertex)), p, BufferUsageARB.StreamDraw);
+        gl.DrawArrays(PrimitiveType.TriangleStrip, 0, (uint)(n * 2));
+        Stats.DrawCalls++;
+    }
+
+    private void DrawInterface(Platform platform, int w, int h)
+    {
+        var batch = platform.BuildInterface();
+        var verts = batch.Vertices;
+        Stats.InterfaceVertices = verts.Length;
+        if (verts.Length == 0)
+            return;
+        gl.Disable(EnableCap.DepthTest);
+        gl.Disable(EnableCap.CullFace);
+        gl.Enable(EnableCap.Blend);
+        gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+        gl.UseProgram(ui.Id);
+        gl.Uniform2(ui.Loc("uScreen"), (float)w, (float)h);
+        gl.Uniform1(ui.Loc("uTex"), 0);
+        gl.BindVertexArray(uiVao);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, uiVbo);
+        fixed (UiVertex* p = verts)
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(verts.Length * sizeof(UiVertex)), p, BufferUsageARB.StreamDraw);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        foreach (var d in batch.Draws)
+        {
+            gl.BindTexture(TextureTarget.Texture2D, res.Texture(d.Texture));
+            gl.DrawArrays(PrimitiveType.Triangles, d.FirstVertex, (uint)d.VertexCount);
+            Stats.DrawCalls++;
+        }
+        gl.Disable(EnableCap.Blend);
+        gl.Enable(EnableCap.DepthTest);
+    }
+
+    public void Render(Platform platform, Camera camera, RenderTexture target)
+    {
+        var t = res.Target(target);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, t.Fbo);
+        gl.Viewport(0, 0, (uint)t.Width, (uint)t.Height);
+        if (camera.Clear != ClearMode.SolidColor)
+        {
+            gl.ClearColor(0, 0, 0, 0);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        }
+        else
+        {
+            var b = camera.Background;
+            gl.ClearColor(b.R, b.G, b.B, b.A);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        }
+        var clear = camera.Clear;
+        // Cleared above with the background's own alpha, so a transparent background stays transparent.
+        camera.Clear = ClearMode.Nothing;
+        try
+        {
+            DrawCamera(platform, camera, (float)t.Width / t.Height);
+        }
+        finally
+        {
+            camera.Clear = clear;
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        }
+    }
+
+    public void Read(RenderTexture source, Texture2D into)
+    {
+        var t = res.Target(source);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, t.Fbo);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        int w = Math.Min(into.Width, t.Width), h = Math.Min(into.Height, t.Height);
+        fixed (Color32* p = into.Pixels)
+            gl.ReadPixels(0, 0, (uint)w, (uint)h, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+    }
+
+    public Color32[] ReadScreen(out int width, out int height)
+    {
+        (width, height) = Drawable();
+        var pixels = new Color32[Math.Max(1, width * height)];
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        gl.ReadBuffer(ReadBufferMode.Back);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (Color32* p = pixels)
+            gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        // The window has no alpha to speak of; a screenshot is opaque.
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = pixels[i] with { A = 255 };
+        return pixels;
+    }
+
+    public void Dispose()
+    {
+        if (scene is not null)
+            res.Delete(scene);
+        if (resolve is not null)
+            res.Delete(resolve);
+    }
+}
