@@ -85,6 +85,47 @@ public sealed partial class AccountTests
     }
 
     [Fact]
+    public async Task AResetCodeDiesAfterFiveTriesOrFifteenMinutes()
+    {
+        using var mail = new Mailbox();
+        await using var host = await TestHost.Start(settings: [.. mail.Settings, "AccountAttempts=100"]);
+        using var a = await host.Guest();
+        a.Send("""{"t":"register","user":"Oubli1","pass":"password1","email":""}""");
+        await a.Next("account");
+        a.Send("""{"t":"email","email":"oubli@example.com"}""");
+        await a.Next("account");
+
+        async Task<string> Code()
+        {
+            a.Send("""{"t":"forgot","user":"Oubli1"}""");
+            await a.Next("forgot");
+            await Wait.Until(() => !mail.Received.IsEmpty, "the reset mail");
+            Assert.True(mail.Received.TryDequeue(out var letter));
+            return SixDigits().Match(letter.TextBody ?? "").Value;
+        }
+
+        var code = await Code();
+        var wrong = code == "000000" ? "000001" : "000000";
+        for (var i = 0; i < 5; i++)
+            a.Send($$"""{"t":"reset","user":"Oubli1","pass":"nouveau mdp","code":"{{(i < 4 ? wrong : code)}}"}""");
+        for (var i = 0; i < 4; i++)
+            Assert.Equal("Code invalide ou expiré", (await a.Next("error")).m);
+        await a.Next("welcome");
+
+        code = await Code();
+        for (var i = 0; i < 5; i++)
+            a.Send($$"""{"t":"reset","user":"Oubli1","pass":"nouveau mdp","code":"{{(i < 5 ? wrong : code)}}"}""");
+        a.Send($$"""{"t":"reset","user":"Oubli1","pass":"nouveau mdp","code":"{{code}}"}""");
+        for (var i = 0; i < 6; i++)
+            Assert.Equal("Code invalide ou expiré", (await a.Next("error")).m);
+
+        code = await Code();
+        host.Advance(TimeSpan.FromMinutes(16));
+        a.Send($$"""{"t":"reset","user":"Oubli1","pass":"nouveau mdp","code":"{{code}}"}""");
+        Assert.Equal("Code invalide ou expiré", (await a.Next("error")).m);
+    }
+
+    [Fact]
     public async Task WithoutMailTheAnswerSaysSoAndAttemptsAreLimited()
     {
         await using var host = await TestHost.Start(settings: ["AccountAttempts=3"]);

@@ -10,11 +10,10 @@ using SmtpServer.Storage;
 namespace Host.Tests;
 
 /// <summary>A real SMTP server on a loopback port that keeps every message it receives.</summary>
-sealed class Mailbox : MessageStore, IDisposable
+sealed class Mailbox : IDisposable
 {
     public readonly ConcurrentQueue<MimeMessage> Received = new();
     public readonly int Port;
-    readonly SmtpServer.SmtpServer server;
     readonly CancellationTokenSource stop = new();
 
     public Mailbox()
@@ -23,32 +22,48 @@ sealed class Mailbox : MessageStore, IDisposable
         var options = new SmtpServerOptionsBuilder().ServerName("localhost")
             .Endpoint(e => e.Endpoint(new IPEndPoint(IPAddress.Loopback, Port))).Build();
         var services = new SmtpServer.ComponentModel.ServiceProvider();
-        services.Add(this);
-        server = new SmtpServer.SmtpServer(options, services);
-        _ = server.StartAsync(stop.Token);
+        // A store of its own: the server disposes the store it is given after each message.
+        services.Add(new Store(Received));
+        _ = new SmtpServer.SmtpServer(options, services).StartAsync(stop.Token);
     }
 
     /// <summary>The settings that point the host at this mailbox.</summary>
     public string[] Settings => ["Smtp:Host=127.0.0.1", $"Smtp:Port={Port}", "Smtp:Security=none", "Smtp:From=jeu@quellmark.test"];
 
+    static int nextPort = 20000 + Random.Shared.Next(10000);
+
+    /// <summary>A loopback port free now and handed to no other test of this run (outside the ephemeral range).</summary>
     public static int FreePort()
     {
-        using var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        return ((IPEndPoint)l.LocalEndpoint).Port;
-    }
-
-    public override Task<SmtpResponse> SaveAsync(ISessionContext context, IMessageTransaction transaction,
-        ReadOnlySequence<byte> buffer, CancellationToken cancellationToken)
-    {
-        using var s = new MemoryStream(buffer.ToArray());
-        Received.Enqueue(MimeMessage.Load(s, cancellationToken));
-        return Task.FromResult(SmtpResponse.Ok);
+        while (true)
+        {
+            var port = Interlocked.Increment(ref nextPort);
+            try
+            {
+                using var l = new TcpListener(IPAddress.Loopback, port);
+                l.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+            }
+        }
     }
 
     public void Dispose()
     {
-        server.Shutdown();
         stop.Cancel();
+        stop.Dispose();
+    }
+
+    sealed class Store(ConcurrentQueue<MimeMessage> received) : MessageStore
+    {
+        public override Task<SmtpResponse> SaveAsync(ISessionContext context, IMessageTransaction transaction,
+            ReadOnlySequence<byte> buffer, CancellationToken cancellationToken)
+        {
+            using var s = new MemoryStream(buffer.ToArray());
+            received.Enqueue(MimeMessage.Load(s, cancellationToken));
+            return Task.FromResult(SmtpResponse.Ok);
+        }
     }
 }

@@ -34,30 +34,39 @@ public sealed class RunTests
     [Fact]
     public async Task WinsPayChestsAndRiftsOnceADayAndRankTheAccount()
     {
-        var worlds = new Worlds { Script = (w, n) => { if (n == 40) (w.Level, w.State) = (30, RunState.Won); } };
+        var worlds = new Worlds { Script = (w, n) => { if (n == 40) (w.Gold, w.Level, w.State) = (300, 30, RunState.Won); } };
         await using var host = await TestHost.Start(world: worlds.Make);
         using var p = await host.Guest();
         p.Send("""{"t":"register","user":"Gagnant1","pass":"password1","email":""}""");
         await p.Next("account");
 
         var first = await PlayToEnd(host, p, """{"t":"solo","hero":0,"rift":1}""");
-        Assert.True(first is { won: true, first: true, unlocked: true, chest: 1, maxRift: 2, gold: 40, total: 40, rift: 1, level: 30 });
+        Assert.True(first is { won: true, first: true, unlocked: true, chest: 1, maxRift: 2, gold: 300, total: 300, rift: 1, level: 30 });
         // The won chest and the silver chest of the day's first extraction.
         Assert.Equal([0, 2, 0], first.chests!);
 
         var second = await PlayToEnd(host, p, """{"t":"solo","hero":0,"rift":2}""");
-        Assert.True(second is { won: true, first: false, unlocked: true, maxRift: 3, total: 80, rift: 2 });
+        Assert.True(second is { won: true, first: false, unlocked: true, maxRift: 3, total: 600, rift: 2 });
         Assert.Equal([0, 3, 0], second.chests!);
         p.Send("""{"t":"top"}""");
         var top = Assert.Single((await p.Next("top")).rows!);
         Assert.Equal((1, "Gagnant1", 2, 2, 1), (top.rank, top.name, top.rift, top.time, top.size));
+
+        // Each chest bought today doubles the next price; what cannot be afforded changes nothing.
+        p.Send("""{"t":"buy"}""");
+        p.Send("""{"t":"buy"}""");
+        var bought = await p.Next("chests");
+        Assert.Equal((350, 500), (bought.gold, bought.price));
+        Assert.Equal([1, 3, 0], bought.chests!);
+        Assert.Equal("Pas assez d'or", (await p.Next("error")).m);
 
         // Past midnight (UTC) the day's chest and the first extraction come back.
         var now = host.Clock.GetUtcNow();
         host.Advance(now.Date.AddDays(1) - now);
         p.Send("""{"t":"daily"}""");
         var daily = await p.Next("chests");
-        Assert.Equal([1, 3, 0], daily.chests!);
+        Assert.Equal([2, 3, 0], daily.chests!);
+        Assert.Equal(250, daily.price);
         var third = await PlayToEnd(host, p, """{"t":"solo","hero":0,"rift":1}""");
         Assert.True(third is { first: true, unlocked: false, maxRift: 3 });
         p.Send("""{"t":"history"}""");
@@ -130,6 +139,9 @@ public sealed class RunTests
             await Wait.Until(() => w.Steps == 1 + (int)(host.Clock.GetUtcNow() - Start(host)).TotalMilliseconds / 50, "steps keep up");
         }
         Assert.Equal(61, w.Steps);
+        // A snapshot every second step, with all gems in the first one and then once a second.
+        Assert.Equal(31, w.FullGems.Count);
+        Assert.Equal(Enumerable.Range(0, 31).Select(i => i % 10 == 0), w.FullGems);
         host.Clock.Advance(TimeSpan.FromSeconds(10));
         await Wait.Until(() => w.Steps == 81, "twenty steps of catching up, no more");
         host.Clock.Advance(TimeSpan.FromSeconds(1));

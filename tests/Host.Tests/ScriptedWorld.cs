@@ -21,6 +21,7 @@ sealed class ScriptedWorld : IRunWorld
     public readonly List<(int Slot, int Index)> Picks = [];
     public readonly List<bool> SkillSeen = [];
     public readonly List<int> Disconnected = [];
+    public readonly List<bool> FullGems = [];
     public Upgrade[]? Offer;
     public int OfferSeq;
     bool skill;
@@ -62,6 +63,7 @@ sealed class ScriptedWorld : IRunWorld
     /// <summary>The smallest snapshot message: a header with the tick and no entities.</summary>
     public int WriteSnapshot(byte[] buffer, bool fullGems)
     {
+        FullGems.Add(fullGems);
         Array.Clear(buffer, 0, 35);
         buffer[0] = Snapshot.MsgSnapshot;
         BitConverter.TryWriteBytes(buffer.AsSpan(1), (uint)Steps);

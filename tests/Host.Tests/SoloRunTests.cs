@@ -14,6 +14,10 @@ public sealed class SoloRunTests
         string id, key;
         try
         {
+            using var http = new HttpClient();
+            var health = HealthMsg.Parse(await http.GetStringAsync(host.HttpUrl + "/health", TestContext.Current.CancellationToken));
+            Assert.True(health is { ok: true, protocol: Rules.Protocol });
+
             using var a = await host.Guest("  <b>Zoé</b>\u0007 qui a un nom trop long  ");
             var w = a.Got[0];
             Assert.Equal(Roster.Starters, w.heroes!.Select(h => h.id));
