@@ -54,6 +54,11 @@ public sealed class JoystickTests : Stage
         Drag(new Vector2(0, -2 * Joystick.Radius));
         Assert.Equal(new Vector2(0, -1), stick.Value);
         Assert.Equal(new Vector2(0, -58), Knob.AnchoredPosition);
+        // The arc's lit top turns to point down along the value; the knob swells while held.
+        var beam = Ring.Node.Child("Beam")!;
+        Assert.Equal(-1f, Vector3.Transform(Vector3.UnitY, beam.LocalRotation).Y, 4);
+        Assert.InRange(Knob.Node.LocalScale.X, 1.01f, 1.08f);
+        Assert.True(beam.Get<Image>()!.Color.A > 0.2f);
     }
 
     [Fact]
