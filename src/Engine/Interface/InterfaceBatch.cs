@@ -89,7 +89,7 @@ public sealed class InterfaceBatch
         var group = n.Get<CanvasGroup>();
         if (group is { IsActive: true })
             alpha *= group.Alpha;
-        foreach (var c in n.Components)
+        foreach (var c in n.ComponentList)
         {
             if (c is Graphic { IsActive: true } g)
             {
@@ -98,7 +98,7 @@ public sealed class InterfaceBatch
                     g.Build(this, alpha, n.Get<Outline>() is { IsActive: true } o ? o : null);
             }
         }
-        foreach (var child in n.Children)
+        foreach (var child in n.ChildList)
             Walk(child, alpha);
     }
 }

@@ -31,8 +31,7 @@ internal sealed class PointerDispatch(Platform platform)
     public InterfaceBatch Rebuild()
     {
         canvases.Clear();
-        foreach (var c in platform.Scene.FindAll<Canvas>())
-            canvases.Add(c);
+        platform.Scene.Collect(canvases);
         Batch.Build(platform.Scene, platform.Screen, platform.Fonts, canvases);
         return Batch;
     }
@@ -83,7 +82,7 @@ internal sealed class PointerDispatch(Platform platform)
     {
         for (var n = from; n is not null; n = n.Parent)
         {
-            foreach (var c in n.Components)
+            foreach (var c in n.ComponentList)
             {
                 if (c is T && c.IsActive)
                     return n;

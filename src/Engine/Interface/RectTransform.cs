@@ -102,7 +102,7 @@ public sealed class RectTransform : Component
     internal void RefreshTree()
     {
         Refresh();
-        foreach (var c in Node.Children)
+        foreach (var c in Node.ChildList)
             c.Get<RectTransform>()?.RefreshTree();
     }
 

@@ -47,6 +47,11 @@ public sealed partial class Node
 
     public IReadOnlyList<Component> Components => components;
 
+    // Concrete lists for the engine's per-frame walks: enumerating them allocates nothing.
+    internal List<Node> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (parent is null || parent.ActiveInHierarchy);
