@@ -14,6 +14,7 @@ public partial class World
     /// <summary>Moves every shot, spit and effect entry, settles hits and explosions, then removes the dead.</summary>
     internal void StepProjectiles(float dt)
     {
+        var grid = FreshObstacleGrid();
         for (int i = Projectiles.Count - 1; i >= 0; i--)
         {
             var p = Projectiles[i];
@@ -38,7 +39,7 @@ public partial class World
             {
                 Projectiles[i] = p;
             }
-            else if (Blocked(x, y, ShotWall))
+            else if (Blocked(x, y, ShotWall, grid))
             {
                 if (p.Blast > 0) Explode(p, x, y);
                 RemoveShot(i);

@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.InteropServices;
 
 namespace Sim;
 
@@ -11,10 +12,16 @@ public partial class World
     /// <summary>Enemies chase the nearest active player, bite or spit, crowd apart and slide out of obstacles.</summary>
     internal void StepEnemies(float dt)
     {
+        var grid = FreshObstacleGrid();
+        if (!Plain)
+        {
+            FileChasedPlayers();
+            PackGrid();
+        }
         for (int i = 0; i < Enemies.Count; i++)
         {
             var e = Enemies[i];
-            var target = NearestActive(e.X, e.Y, out float best);
+            var target = Plain ? NearestActive(e.X, e.Y, out float best) : NearestChased(e.X, e.Y, out best);
             // With nobody to chase the enemy stands exactly as it is, timers included.
             if (target is null) continue;
 
@@ -53,18 +60,21 @@ public partial class World
             {
                 float ux = (target.X - e.X) / dist;
                 float uy = (target.Y - e.Y) / dist;
-                if (e.Type != EnemyType.Ghost) Steer(ref ux, ref uy, ref e);
+                if (e.Type != EnemyType.Ghost) Steer(ref ux, ref uy, ref e, grid);
                 e.X = e.X + ux * speed * dt;
                 e.Y = e.Y + uy * speed * dt;
             }
             else if (e.Type != EnemyType.Spitter && dist <= reach)
             {
                 Hurt(target, e.Dps * dt);
+                if (!Plain && !target.Active) FileChasedPlayers();
             }
 
-            Separate(ref e, i);
-            if (e.Type != EnemyType.Ghost) PushOut(ref e.X, ref e.Y, e.Radius * 0.8f);
+            if (Plain) Separate(ref e, i);
+            else SeparatePacked(ref e, i);
+            if (e.Type != EnemyType.Ghost) PushOut(ref e.X, ref e.Y, e.Radius * 0.8f, grid);
             Enemies[i] = e;
+            if (!Plain) (packX[packSlot[i]], packY[packSlot[i]]) = (e.X, e.Y);
         }
     }
 
@@ -83,6 +93,45 @@ public partial class World
             {
                 best = d2;
                 target = p;
+            }
+        }
+        return target;
+    }
+
+    /// <summary>Active players in joining order with their positions, for <see cref="NearestChased"/>.</summary>
+    Player[] chased = new Player[Rules.MaxPlayers];
+    float[] chasedX = new float[Rules.MaxPlayers], chasedY = new float[Rules.MaxPlayers];
+    int chasedCount;
+
+    /// <summary>Lists the active players; players stand still during the enemy step, and only a bite can down one.</summary>
+    void FileChasedPlayers()
+    {
+        if (chased.Length < Players.Count)
+            (chased, chasedX, chasedY) = (new Player[Players.Count], new float[Players.Count], new float[Players.Count]);
+        chasedCount = 0;
+        for (int k = 0; k < Players.Count; k++)
+        {
+            var p = Players[k];
+            if (!p.Active) continue;
+            (chased[chasedCount], chasedX[chasedCount], chasedY[chasedCount]) = (p, p.X, p.Y);
+            chasedCount++;
+        }
+    }
+
+    /// <summary><see cref="NearestActive"/> over the filed players: the same order and arithmetic.</summary>
+    Player? NearestChased(float x, float y, out float best)
+    {
+        Player? target = null;
+        best = float.MaxValue;
+        for (int k = 0; k < chasedCount; k++)
+        {
+            float dx = chasedX[k] - x;
+            float dy = chasedY[k] - y;
+            float d2 = dx * dx + dy * dy;
+            if (d2 < best)
+            {
+                best = d2;
+                target = chased[k];
             }
         }
         return target;
@@ -120,48 +169,91 @@ public partial class World
             {
                 if (j == i) continue;
                 var o = Enemies[j];
-                float vx = e.X - o.X;
-                float vy = e.Y - o.Y;
-                float s = o.Radius + e.Radius;
-                float d2 = vx * vx + vy * vy;
-                if (!(d2 < s * s) || !(d2 >= 0.000001f)) continue;
-                float d = MathF.Sqrt(d2);
-                float w = o.Radius < e.Radius ? 0.3f : 1f;
-                float push = ((s - d) * 0.5f) * w;
-                e.X = e.X + (vx / d) * push;
-                e.Y = e.Y + (vy / d) * push;
+                ShoveFrom(ref e, o.X, o.Y, o.Radius);
             }
         }
     }
 
-    /// <summary>Turns the wished direction along the first obstacle e is heading into; head-on, the id's parity picks the side.</summary>
-    internal void Steer(ref float ux, ref float uy, ref Enemy e)
+    /// <summary><see cref="Separate"/> over the packed grid: the same neighbours in the same order, a row of cells at a time.</summary>
+    void SeparatePacked(ref Enemy e, int i)
     {
-        for (int i = 0; i < Obstacles.Count; i++)
+        int col0 = CellCoord(e.X);
+        int row0 = CellCoord(e.Y);
+        int c0 = Math.Max(col0 - 1, 0);
+        int c1 = Math.Min(col0 + 1, GridN - 1);
+        if (c0 > c1) return;
+        for (int k = -1; k <= 1; k++)
         {
-            var o = Obstacles[i];
-            float dx = e.X - o.X;
-            float dy = e.Y - o.Y;
-            float d2 = dx * dx + dy * dy;
-            float reach = (o.R + e.Radius * 0.8f) + 0.35f;
-            if (d2 < 0.000001f || d2 >= reach * reach) continue;
-            float l = MathF.Sqrt(d2);
-            float nx = dx / l;
-            float ny = dy / l;
-            if (nx * ux + ny * uy >= -0.05f) continue;
-            float c = nx * uy - ny * ux;
-            if (MathF.Abs(c) < 0.25f) c = e.Id % 2 == 0 ? 1 : -1;
-            if (c < 0)
+            int row = row0 + k;
+            if (row < 0 || row >= GridN) continue;
+            int end = packStart[row * GridN + c1 + 1];
+            for (int s = packStart[row * GridN + c0]; s < end; s++)
             {
-                ux = ny;
-                uy = -nx;
+                if (packIndex[s] == i) continue;
+                ShoveFrom(ref e, packX[s], packY[s], packR[s]);
             }
-            else
+        }
+    }
+
+    /// <summary>One neighbour's part of <see cref="Separate"/>, given its position and radius.</summary>
+    static void ShoveFrom(ref Enemy e, float ox, float oy, float oRadius)
+    {
+        float vx = e.X - ox;
+        float vy = e.Y - oy;
+        float s = oRadius + e.Radius;
+        float d2 = vx * vx + vy * vy;
+        if (!(d2 < s * s) || !(d2 >= 0.000001f)) return;
+        float d = MathF.Sqrt(d2);
+        float w = oRadius < e.Radius ? 0.3f : 1f;
+        float push = ((s - d) * 0.5f) * w;
+        e.X = e.X + (vx / d) * push;
+        e.Y = e.Y + (vy / d) * push;
+    }
+
+    /// <summary>Turns the wished direction along the first obstacle e is heading into; head-on, the id's parity picks the side;
+    /// a grid, where given, must be fresh for the current obstacles.</summary>
+    internal void Steer(ref float ux, ref float uy, ref Enemy e, ObstacleGrid? grid = null)
+    {
+        // The steering reach grows each obstacle by the pushing radius and a margin.
+        if (grid is not null && ObstacleGrid.Covers(e.X, e.Y, e.Radius * 0.8f + 0.35f))
+        {
+            var obstacles = CollectionsMarshal.AsSpan(Obstacles);
+            foreach (var i in grid.Near(ObstacleGrid.CellOf(e.X, e.Y)))
             {
-                ux = -ny;
-                uy = nx;
+                if (TurnAlong(obstacles[i], ref ux, ref uy, e)) return;
             }
             return;
         }
+        for (int i = 0; i < Obstacles.Count; i++)
+        {
+            if (TurnAlong(Obstacles[i], ref ux, ref uy, e)) return;
+        }
+    }
+
+    /// <summary>One obstacle's part of <see cref="Steer"/>; true when it turned the direction.</summary>
+    static bool TurnAlong(in Obstacle o, ref float ux, ref float uy, in Enemy e)
+    {
+        float dx = e.X - o.X;
+        float dy = e.Y - o.Y;
+        float d2 = dx * dx + dy * dy;
+        float reach = (o.R + e.Radius * 0.8f) + 0.35f;
+        if (d2 < 0.000001f || d2 >= reach * reach) return false;
+        float l = MathF.Sqrt(d2);
+        float nx = dx / l;
+        float ny = dy / l;
+        if (nx * ux + ny * uy >= -0.05f) return false;
+        float c = nx * uy - ny * ux;
+        if (MathF.Abs(c) < 0.25f) c = e.Id % 2 == 0 ? 1 : -1;
+        if (c < 0)
+        {
+            ux = ny;
+            uy = -nx;
+        }
+        else
+        {
+            ux = -ny;
+            uy = nx;
+        }
+        return true;
     }
 }

@@ -13,9 +13,11 @@ public sealed partial class World
     internal int[] cellNext = new int[458];
 
     /// <summary>Column or row of a coordinate, before clamping; truncation toward zero folds (-1, 1) into one cell.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static int CellCoord(float v) => (int)((v + Rules.Arena) * 0.5f) + 6;
 
     /// <summary>The cell index of a point, clamped into the grid.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static int CellOf(float x, float y)
     {
         var col = CellCoord(x);
@@ -37,6 +39,41 @@ public sealed partial class World
             var c = CellOf(e.X, e.Y);
             cellNext[i] = cellHead[c];
             cellHead[c] = i;
+        }
+    }
+
+    /// <summary>Enemies of cell c in chain order are packed[packStart[c]..packStart[c + 1]]; cells run row by row, so the three
+    /// cells of a row of a 3 × 3 block form one range.</summary>
+    internal int[] packStart = new int[GridN * GridN + 1];
+    /// <summary>Packed positions, radii and enemy indices; the positions follow each enemy as the enemy step moves it.</summary>
+    internal float[] packX = new float[458], packY = new float[458], packR = new float[458];
+    internal int[] packIndex = new int[458];
+    /// <summary>Where each enemy index sits in the packed arrays.</summary>
+    internal int[] packSlot = new int[458];
+
+    /// <summary>Files every enemy into the packed grid, in the same cells and order as <see cref="BuildGrid"/>.</summary>
+    internal void PackGrid()
+    {
+        var enemies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Enemies);
+        if (packX.Length < enemies.Length)
+        {
+            var size = enemies.Length + 64;
+            (packX, packY, packR) = (new float[size], new float[size], new float[size]);
+            (packIndex, packSlot) = (new int[size], new int[size]);
+        }
+        // Counts become running ends; filing lowest index first from each end down leaves every start in place and
+        // lists each cell from its highest index down, as a chain does.
+        System.Array.Clear(packStart);
+        for (var i = 0; i < enemies.Length; i++)
+            packStart[CellOf(enemies[i].X, enemies[i].Y)]++;
+        for (var c = 1; c < GridN * GridN; c++)
+            packStart[c] += packStart[c - 1];
+        packStart[GridN * GridN] = enemies.Length;
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            ref readonly var e = ref enemies[i];
+            var slot = --packStart[CellOf(e.X, e.Y)];
+            (packX[slot], packY[slot], packR[slot], packIndex[slot], packSlot[i]) = (e.X, e.Y, e.Radius, i, slot);
         }
     }
 }

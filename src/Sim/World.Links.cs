@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.InteropServices;
 
 namespace Sim;
 
@@ -46,7 +47,8 @@ public partial class World
                 var owner = a.Link < b.Link ? b : a;
                 sbyte credit = (sbyte)(owner.Slot + 1);
                 float w = (a.DamageMult * (float)a.Link + b.DamageMult * (float)b.Link) * Rules.LinkDps * Rules.LinkTick;
-                BurnBeam(a, b, w, credit);
+                if (Plain) BurnBeam(a, b, w, credit);
+                else BurnBeamBoxed(a, b, w, credit);
 
                 for (int m = j + 1; m < Players.Count; m++)
                 {
@@ -55,7 +57,8 @@ public partial class World
                     if (a.Link + c.Link < 1 || Dist2(a, c) > LinkRange2) continue;
                     if (b.Link + c.Link < 1 || Dist2(b, c) > LinkRange2) continue;
                     float z = ((a.DamageMult * (float)a.Link + b.DamageMult * (float)b.Link) + c.DamageMult * (float)c.Link) * ZoneDps * Rules.LinkTick;
-                    BurnZone(a, b, c, z, credit);
+                    if (Plain) BurnZone(a, b, c, z, credit);
+                    else BurnZoneInPlace(a, b, c, z, credit);
                 }
             }
         }
@@ -95,6 +98,28 @@ public partial class World
         }
     }
 
+    /// <summary><see cref="BurnBeam"/> that first drops the enemies clear of the beam's bounding box.</summary>
+    /// <remarks>The nearest point of the segment that <see cref="OnBeam"/> finds lies within a few units in the last place of the
+    /// segment's box, so an enemy more than its radius, the beam's width and a hundredth beyond the box fails the exact test.</remarks>
+    void BurnBeamBoxed(Player a, Player b, float w, sbyte credit)
+    {
+        float ex = b.X - a.X;
+        float ey = b.Y - a.Y;
+        float len2 = ex * ex + ey * ey;
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X);
+        float y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        var enemies = CollectionsMarshal.AsSpan(Enemies);
+        for (int k = 0; k < enemies.Length; k++)
+        {
+            ref readonly var e = ref enemies[k];
+            float clear = e.Radius + (Rules.LinkWidth + 0.01f);
+            if (x0 - e.X > clear || e.X - x1 > clear || y0 - e.Y > clear || e.Y - y1 > clear) continue;
+            if (!OnBeam(e.X, e.Y, e.Radius, a.X, a.Y, ex, ey, len2) || !(w > linkHit[k])) continue;
+            linkHit[k] = w;
+            linkBy[k] = credit;
+        }
+    }
+
     static bool OnBeam(float px, float py, float radius, float ax, float ay, float ex, float ey, float len2)
     {
         float t = 0;
@@ -116,6 +141,19 @@ public partial class World
         for (int k = 0; k < Enemies.Count; k++)
         {
             var e = Enemies[k];
+            if (!InTriangle(e.X, e.Y, a.X, a.Y, b.X, b.Y, c.X, c.Y) || !(z > linkZone[k])) continue;
+            linkZone[k] = z;
+            if (linkHit[k] <= 0) linkBy[k] = credit;
+        }
+    }
+
+    /// <summary><see cref="BurnZone"/> reading the enemies in place rather than copying each out of the list.</summary>
+    void BurnZoneInPlace(Player a, Player b, Player c, float z, sbyte credit)
+    {
+        var enemies = CollectionsMarshal.AsSpan(Enemies);
+        for (int k = 0; k < enemies.Length; k++)
+        {
+            ref readonly var e = ref enemies[k];
             if (!InTriangle(e.X, e.Y, a.X, a.Y, b.X, b.Y, c.X, c.Y) || !(z > linkZone[k])) continue;
             linkZone[k] = z;
             if (linkHit[k] <= 0) linkBy[k] = credit;

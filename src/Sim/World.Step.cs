@@ -35,7 +35,8 @@ public sealed partial class World
         // Smoothed over about 300 steps; skill damage of this step counts here, shot damage in the next update.
         TeamDps = TeamDps + (dealt / dt - TeamDps) * 0.0033333334f;
         Spawn(dt);
-        BuildGrid();
+        // The fast enemy step files its own packed grid, and the chains are filed anew just after it.
+        if (Plain) BuildGrid();
         StepEnemies(dt);
         BuildGrid();
         StepLinks(dt);

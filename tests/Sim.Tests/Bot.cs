@@ -14,6 +14,10 @@ internal sealed class Bot
     /// <summary>Whether the players steer at all; a bot that stands still loses.</summary>
     public bool Moves { get; init; } = true;
 
+    /// <summary>Told of each offer answer (slot, option) and each input (slot, x, y, skill) just before the call is made.</summary>
+    public Action<int, int>? OnPick { get; init; }
+    public Action<int, float, float, bool>? OnInput { get; init; }
+
     /// <summary>Sets every connected player's input and answers open offers; call before each step.</summary>
     public void Drive(World w)
     {
@@ -22,8 +26,13 @@ internal sealed class Bot
             if (!p.Connected)
                 continue;
             if (p.Choices is not null)
-                w.Pick(p.Slot, Choose(p));
+            {
+                var option = Choose(p);
+                OnPick?.Invoke(p.Slot, option);
+                w.Pick(p.Slot, option);
+            }
             var (x, y) = Moves ? Steer(w, p) : (0f, 0f);
+            OnInput?.Invoke(p.Slot, x, y, true);
             w.SetInput(p.Slot, x, y, true);
         }
     }
