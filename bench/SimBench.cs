@@ -11,13 +11,19 @@ internal static class SimBench
 {
     const uint Seed = 20260101u;
     const int MaxTicks = 14000;
-    const int Rounds = 2;
+    const int Rounds = 3;
 
     public static int Run()
     {
         var run = Recording.Make();
-        var plain = Replay.Best(run, plain: true);
-        var fast = Replay.Best(run, plain: false);
+        // In turn, so that a change in the machine's load falls on both alike; the best round of each counts.
+        var plain = Replay.Play(run, plain: true);
+        var fast = Replay.Play(run, plain: false);
+        for (var i = 1; i < Rounds; i++)
+        {
+            plain = Replay.Better(plain, Replay.Play(run, plain: true));
+            fast = Replay.Better(fast, Replay.Play(run, plain: false));
+        }
         var same = plain.Same && fast.Same;
         var ratio = plain.UsPerTick / fast.UsPerTick;
 
@@ -93,20 +99,11 @@ internal static class SimBench
     /// <summary>The recorded calls played into a new world as a host makes them, timed part by part.</summary>
     sealed record Replay(double UsPerTick, double StepUs, double WriteUs, double CallsUs, double BytesPerTick, bool Same)
     {
-        /// <summary>The fastest of a few rounds, so that a warm-up or a stray pause does not decide the figure.</summary>
-        public static Replay Best(Recording run, bool plain)
-        {
-            Replay? best = null;
-            for (var i = 0; i < Rounds; i++)
-            {
-                var r = Play(run, plain);
-                if (best is null || r.UsPerTick < best.UsPerTick)
-                    best = r with { Same = r.Same && best?.Same != false };
-            }
-            return best!;
-        }
+        /// <summary>The faster of two rounds; any round that differed marks the result.</summary>
+        public static Replay Better(Replay best, Replay r) =>
+            (r.UsPerTick < best.UsPerTick ? r : best) with { Same = r.Same && best.Same };
 
-        static Replay Play(Recording run, bool plain)
+        public static Replay Play(Recording run, bool plain)
         {
             var w = NewWorld(plain);
             var buffer = new byte[Snapshot.MaxSize];

@@ -14,6 +14,8 @@ public sealed partial class World
             reachOf = new float[Players.Count];
         for (var i = 0; i < Players.Count; i++)
             reachOf[i] = ReachOf(i);
+        if (!Plain)
+            FileGatherers();
 
         for (var g = Gems.Count - 1; g >= 0; g--)
         {
@@ -28,7 +30,7 @@ public sealed partial class World
                     gem.Pull = 0;
             }
             if (gem.Pull == 0)
-                collected = Draw(ref gem, dt);
+                collected = Plain ? Draw(ref gem, dt) : DrawFiled(ref gem, dt);
 
             if (collected)
             {
@@ -90,6 +92,46 @@ public sealed partial class World
             if (d2 < 0.5f)
                 return true;
             var reach = reachOf[j];
+            if (d2 < reach * reach)
+            {
+                var d = MathF.Sqrt(d2);
+                gem.X = gem.X + dx / d * 14f * dt;
+                gem.Y = gem.Y + dy / d * 14f * dt;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Active players in joining order with their positions and reaches; nobody moves during the gem step.</summary>
+    private float[] gatherX = new float[Rules.MaxPlayers], gatherY = new float[Rules.MaxPlayers], gatherReach = new float[Rules.MaxPlayers];
+    private int gatherCount;
+
+    private void FileGatherers()
+    {
+        if (gatherX.Length < Players.Count)
+            (gatherX, gatherY, gatherReach) = (new float[Players.Count], new float[Players.Count], new float[Players.Count]);
+        gatherCount = 0;
+        for (var j = 0; j < Players.Count; j++)
+        {
+            var p = Players[j];
+            if (!p.Active)
+                continue;
+            (gatherX[gatherCount], gatherY[gatherCount], gatherReach[gatherCount]) = (p.X, p.Y, reachOf[j]);
+            gatherCount++;
+        }
+    }
+
+    /// <summary><see cref="Draw"/> over the filed players: the same order and arithmetic.</summary>
+    private bool DrawFiled(ref Gem gem, float dt)
+    {
+        for (var m = 0; m < gatherCount; m++)
+        {
+            var dx = gatherX[m] - gem.X;
+            var dy = gatherY[m] - gem.Y;
+            var d2 = dx * dx + dy * dy;
+            if (d2 < 0.5f)
+                return true;
+            var reach = gatherReach[m];
             if (d2 < reach * reach)
             {
                 var d = MathF.Sqrt(d2);

@@ -46,10 +46,10 @@ public sealed partial class World
     /// cells of a row of a 3 × 3 block form one range.</summary>
     internal int[] packStart = new int[GridN * GridN + 1];
     /// <summary>Packed positions, radii and enemy indices; the positions follow each enemy as the enemy step moves it.</summary>
-    internal float[] packX = new float[458], packY = new float[458], packR = new float[458];
-    internal int[] packIndex = new int[458];
+    internal float[] packX = new float[640], packY = new float[640], packR = new float[640];
+    internal int[] packIndex = new int[640];
     /// <summary>Where each enemy index sits in the packed arrays.</summary>
-    internal int[] packSlot = new int[458];
+    internal int[] packSlot = new int[640];
 
     /// <summary>Files every enemy into the packed grid, in the same cells and order as <see cref="BuildGrid"/>.</summary>
     internal void PackGrid()
@@ -66,8 +66,12 @@ public sealed partial class World
         System.Array.Clear(packStart);
         for (var i = 0; i < enemies.Length; i++)
             packStart[CellOf(enemies[i].X, enemies[i].Y)]++;
-        for (var c = 1; c < GridN * GridN; c++)
-            packStart[c] += packStart[c - 1];
+        var sum = 0;
+        for (var c = 0; c < GridN * GridN; c++)
+        {
+            sum += packStart[c];
+            packStart[c] = sum;
+        }
         packStart[GridN * GridN] = enemies.Length;
         for (var i = 0; i < enemies.Length; i++)
         {

@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Sim;
@@ -35,6 +36,7 @@ public partial class World
         }
         Array.Clear(linkHit, 0, n);
         Array.Clear(linkZone, 0, n);
+        if (!Plain) FilePulsePositions();
 
         for (int i = 0; i < Players.Count; i++)
         {
@@ -58,7 +60,7 @@ public partial class World
                     if (b.Link + c.Link < 1 || Dist2(b, c) > LinkRange2) continue;
                     float z = ((a.DamageMult * (float)a.Link + b.DamageMult * (float)b.Link) + c.DamageMult * (float)c.Link) * ZoneDps * Rules.LinkTick;
                     if (Plain) BurnZone(a, b, c, z, credit);
-                    else BurnZoneInPlace(a, b, c, z, credit);
+                    else BurnZoneWide(a, b, c, z, credit);
                 }
             }
         }
@@ -147,17 +149,59 @@ public partial class World
         }
     }
 
-    /// <summary><see cref="BurnZone"/> reading the enemies in place rather than copying each out of the list.</summary>
-    void BurnZoneInPlace(Player a, Player b, Player c, float z, sbyte credit)
+    /// <summary>Enemy positions of the current pulse side by side, for <see cref="BurnZoneWide"/>.</summary>
+    float[] pulseX = new float[640], pulseY = new float[640];
+
+    void FilePulsePositions()
     {
         var enemies = CollectionsMarshal.AsSpan(Enemies);
+        if (pulseX.Length < enemies.Length)
+            (pulseX, pulseY) = (new float[enemies.Length + 64], new float[enemies.Length + 64]);
         for (int k = 0; k < enemies.Length; k++)
+            (pulseX[k], pulseY[k]) = (enemies[k].X, enemies[k].Y);
+    }
+
+    /// <summary><see cref="BurnZone"/> testing a vector of enemies at once.</summary>
+    /// <remarks>Each lane runs the operations of <see cref="InTriangle"/> on the same operands in the same order, and vector
+    /// arithmetic rounds lane by lane as the scalar does, so every lane gives the scalar's answer.</remarks>
+    void BurnZoneWide(Player a, Player b, Player c, float z, sbyte credit)
+    {
+        int n = Enemies.Count;
+        int width = Vector<float>.Count;
+        var (ax, ay, bx, by, cx, cy) = (new Vector<float>(a.X), new Vector<float>(a.Y), new Vector<float>(b.X),
+            new Vector<float>(b.Y), new Vector<float>(c.X), new Vector<float>(c.Y));
+        var (byc, bxc) = (new Vector<float>(b.Y - c.Y), new Vector<float>(b.X - c.X));
+        var (ayb, axb) = (new Vector<float>(a.Y - b.Y), new Vector<float>(a.X - b.X));
+        var (cya, cxa) = (new Vector<float>(c.Y - a.Y), new Vector<float>(c.X - a.X));
+        int k = 0;
+        for (; k + width <= n; k += width)
         {
-            ref readonly var e = ref enemies[k];
-            if (!InTriangle(e.X, e.Y, a.X, a.Y, b.X, b.Y, c.X, c.Y) || !(z > linkZone[k])) continue;
-            linkZone[k] = z;
-            if (linkHit[k] <= 0) linkBy[k] = credit;
+            var px = new Vector<float>(pulseX, k);
+            var py = new Vector<float>(pulseY, k);
+            var d1 = (px - cx) * byc - bxc * (py - cy);
+            var d2 = (px - bx) * ayb - (py - by) * axb;
+            var d3 = (px - ax) * cya - (py - ay) * cxa;
+            var neg = Vector.LessThan(d1, Vector<float>.Zero) | Vector.LessThan(d2, Vector<float>.Zero) | Vector.LessThan(d3, Vector<float>.Zero);
+            var pos = Vector.GreaterThan(d1, Vector<float>.Zero) | Vector.GreaterThan(d2, Vector<float>.Zero) | Vector.GreaterThan(d3, Vector<float>.Zero);
+            var outside = neg & pos;
+            if (Vector.EqualsAll(outside, new Vector<int>(-1))) continue;
+            for (int lane = 0; lane < width; lane++)
+            {
+                if (outside[lane] == 0) ZoneTouches(k + lane, z, credit);
+            }
         }
+        for (; k < n; k++)
+        {
+            if (InTriangle(pulseX[k], pulseY[k], a.X, a.Y, b.X, b.Y, c.X, c.Y)) ZoneTouches(k, z, credit);
+        }
+    }
+
+    /// <summary>Keeps the stronger triangle for enemy k; a beam's credit stands.</summary>
+    void ZoneTouches(int k, float z, sbyte credit)
+    {
+        if (!(z > linkZone[k])) return;
+        linkZone[k] = z;
+        if (linkHit[k] <= 0) linkBy[k] = credit;
     }
 
     static bool InTriangle(float px, float py, float ax, float ay, float bx, float by, float cx, float cy)

@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.InteropServices;
 
 namespace Sim;
 
@@ -43,7 +44,7 @@ public partial class World
 
             p.FireTimer -= dt;
             if (p.FireTimer > 0) continue;
-            int t = Nearest(p.X, p.Y, p.AttackRange);
+            int t = Plain ? Nearest(p.X, p.Y, p.AttackRange) : NearestInPlace(p.X, p.Y, p.AttackRange);
             if (t == -1)
             {
                 // Ready the moment a target comes into reach.
@@ -108,20 +109,37 @@ public partial class World
         for (int i = 0; i < Enemies.Count; i++)
         {
             var e = Enemies[i];
-            float d2 = (e.X - x) * (e.X - x) + (e.Y - y) * (e.Y - y);
-            float c = e.Radius + (-0.5f);
-            if (c > 0.01f)
-            {
-                float m = MathF.Max(0, MathF.Sqrt(d2) - c);
-                d2 = m * m;
-            }
-            if (d2 < r2)
-            {
-                best = i;
-                r2 = d2;
-            }
+            if (CloserThan(e, x, y, ref r2)) best = i;
         }
         return best;
+    }
+
+    /// <summary><see cref="Nearest"/> reading the enemies in place rather than copying each out of the list.</summary>
+    int NearestInPlace(float x, float y, float range)
+    {
+        int best = -1;
+        float r2 = range * range;
+        var enemies = CollectionsMarshal.AsSpan(Enemies);
+        for (int i = 0; i < enemies.Length; i++)
+        {
+            if (CloserThan(enemies[i], x, y, ref r2)) best = i;
+        }
+        return best;
+    }
+
+    /// <summary>Whether e is nearer than the best squared distance so far, which it then becomes.</summary>
+    static bool CloserThan(in Enemy e, float x, float y, ref float r2)
+    {
+        float d2 = (e.X - x) * (e.X - x) + (e.Y - y) * (e.Y - y);
+        float c = e.Radius + (-0.5f);
+        if (c > 0.01f)
+        {
+            float m = MathF.Max(0, MathF.Sqrt(d2) - c);
+            d2 = m * m;
+        }
+        if (!(d2 < r2)) return false;
+        r2 = d2;
+        return true;
     }
 
     static float InArena(float v) => v < -Rules.Arena ? -Rules.Arena : v > Rules.Arena ? Rules.Arena : v;
