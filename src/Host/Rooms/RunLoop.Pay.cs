@@ -37,12 +37,13 @@ internal sealed partial class RunLoop
         payments.Add(lobby.Settle(s.Member, Result(s, finished)));
     }
 
-    private async Task PayEveryone(bool finished)
+    /// <summary>A run stopped before its end pays everyone still in it what it is worth now.</summary>
+    private async Task PayEveryone()
     {
         foreach (var s in seats)
         {
             if (s is { Paid: false })
-                Pay(s, finished);
+                Pay(s, finished: false);
         }
         await Task.WhenAll(payments);
     }

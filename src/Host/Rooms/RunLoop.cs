@@ -122,12 +122,12 @@ internal sealed partial class RunLoop
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {
-            await PayEveryone(finished: false);
+            await PayEveryone();
         }
         catch (Exception e)
         {
             log.LogError(e, "Run of room {Code} failed; the room is closed", room.Code);
-            await PayEveryone(finished: false);
+            await PayEveryone();
             lobby.RunFaulted(room);
         }
     }

@@ -53,9 +53,6 @@ internal sealed partial class GameStore
         """,
     ];
 
-    /// <summary>Highest schema version this build knows.</summary>
-    public static int SchemaVersion => Migrations.Length;
-
     private void Migrate()
     {
         var version = (int)Scalar("PRAGMA user_version", null);
