@@ -61,6 +61,26 @@ public sealed class PadTests : Stage
     }
 
     [Fact]
+    public void DirectionHeldIntoANewPanelKeepsItsTiming()
+    {
+        Add("A0", 0, 0, 120, 80);
+        Add("A1", 150, 0);
+        var next = Ui.Rect("Next", canvas);
+        Ui.Place(next, 0, 0, 1, 1);
+        var b0 = Ui.Btn("B0", next, "B0", 20, Ui.Panel2, null);
+        Ui.Pin(b0.Node.Get<RectTransform>()!, 0, 0, 0, 300, 120, 80);
+        var b1 = Ui.Btn("B1", next, "B1", 20, Ui.Panel2, null);
+        Ui.Pin(b1.Node.Get<RectTransform>()!, 0, 0, 150, 300, 100, 60);
+        Sticks(Vector2.Zero, new Vector2(1, 0));
+        Frame(panel.Node);
+        Assert.Equal("A1", Focused);
+        Frame(next.Node);
+        Assert.Equal("B0", Focused);
+        Frame(next.Node);
+        Assert.Equal("B1", Focused);
+    }
+
+    [Fact]
     public void StickChoosesTheLargerAxisAndNeedsHalfTravel()
     {
         Add("Low", 0, 0, 200, 100);
