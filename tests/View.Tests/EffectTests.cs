@@ -149,4 +149,40 @@ public class EffectTests
         Assert.InRange(rig.View.ShotNode(2)!.LocalScale.X, 2.1f * 3.2f * 0.95f, 2.1f * 3.2f * 1.05f);
         Assert.Equal(0.25f, rig.View.ShotNode(1)!.Position.Y);
     }
+
+    [Fact]
+    public void CaptureHooksTakeOneScreenshotEachAndClear()
+    {
+        using var rig = new Rig();
+        string dir = Path.Combine(Path.GetTempPath(), "cap-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            rig.View.CaptureOnShot = Path.Combine(dir, "shot.png");
+            rig.View.CaptureOnSkill = Path.Combine(dir, "skill.png");
+            rig.Frame(Snap.Make().Shot(1, 0, 0, 0x00));
+            Assert.NotNull(rig.View.CaptureOnShot);
+            rig.Frame(Snap.Make().Shot(1, 0, 1, 0x00).Shot(2, 4, 4, Fx.Precision));
+            Assert.Null(rig.View.CaptureOnShot);
+            Assert.Null(rig.View.CaptureOnSkill);
+            rig.Frame();
+            Assert.True(File.Exists(Path.Combine(dir, "shot.png")));
+            Assert.True(File.Exists(Path.Combine(dir, "skill.png")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void TheStrikeHookPlacesItsModelBesideTheOwnHero()
+    {
+        using var rig = new Rig();
+        rig.Frame(Snap.Make().Player(0, 5, 5), 0);
+        rig.View.DebugImpact(1, 2);
+        Assert.Equal(1, rig.View.ImpactCount);
+        var fx = rig.View.WorldRoot.Children.Last(c => c.Name == "Fx");
+        Assert.Equal(new Vector3(7, 0.06f, 8), fx.Position);
+    }
 }
