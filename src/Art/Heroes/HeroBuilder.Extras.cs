@@ -123,7 +123,6 @@ public sealed partial class HeroBuilder
             var (sh, _) = Skel(side > 0 ? ShoulderR : ShoulderL);
             Use(metal, side > 0 ? ShoulderR : ShoulderL);
             var r = (0.1f + (0.015f * look.Rarity)) * bulk;
-            m.Loft(6, [Ring.Round(-0.04f, r), Ring.Round(0.02f, r * 0.95f), Ring.Round(0.06f, r * 0.4f)], true, true);
             using (m.At(sh + new Vector3(side * 0.02f, 0.02f, 0)))
                 m.Loft(6, [Ring.Round(-0.04f, r), Ring.Round(0.02f, r * 0.95f), Ring.Round(0.06f, r * 0.4f)], true, true);
             if (look.Rarity >= 2)
