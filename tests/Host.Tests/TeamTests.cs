@@ -59,7 +59,7 @@ public sealed class TeamTests
         Assert.Equal(Roster.Get(35).Family, c.Snap.Theme);
 
         // Bea opens the game on another device and takes her session over.
-        using var b2 = await Player.Connect(host);
+        var b2 = await Player.Connect(host);
         b2.SendHello(b.Id, b.Key, "Bea", "dev-b2");
         await b2.Next("busy");
         b2.Send("""{"t":"take"}""");
@@ -74,6 +74,14 @@ public sealed class TeamTests
         Assert.True(b2.Types().IndexOf("welcome") < b2.Types().IndexOf("room"));
         await Wait.Until(() => { b2.Pump(); return b2.Snapshots > 0; }, "snapshots after the take-over");
         Assert.DoesNotContain(b2.Snap.Players, p => p.Gone);
+
+        // The same device on a new socket silently replaces the old one, and keeps the player in the run.
+        using var b3 = await Player.Hello(host, b.Id, b.Key, "Bea", "dev-b2");
+        await Wait.Until(() => b2.Net.Closed, "the older socket of the same device closed");
+        Assert.DoesNotContain("kicked", b2.Types());
+        host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, (await b3.Next("room")).slot);
+        b2 = b3;
 
         // Ana drops: she leaves the world, is paid once, and Bea hosts the room.
         a.Dispose();
@@ -98,5 +106,36 @@ public sealed class TeamTests
         Assert.Equal(paid, a3.Got[0].gold);
         b2.Send("""{"t":"start"}""");
         Assert.True((await b2.Next("room")).started);
+    }
+
+    [Fact]
+    public async Task ARoomTakesTenPlayersInSlotsZeroToNine()
+    {
+        await using var host = await TestHost.Start(settings: ["JoinAttempts=100"]);
+        var players = new List<Player>();
+        try
+        {
+            for (var i = 0; i < 11; i++)
+                players.Add(await host.Guest("J" + i, "dev-" + i));
+            players[0].Send("""{"t":"create","hero":0,"rift":1}""");
+            var code = (await players[0].Next("room")).code;
+            for (var i = 1; i < 10; i++)
+            {
+                players[i].Send($$"""{"t":"join","code":"{{code}}","hero":0}""");
+                Assert.Equal(i, (await players[i].Next("room")).slot);
+            }
+            players[10].Send($$"""{"t":"join","code":"{{code}}","hero":0}""");
+            Assert.Equal("Salle complète", (await players[10].Next("error")).m);
+
+            // A freed slot is taken again by the next to join.
+            players[4].Send("""{"t":"leave"}""");
+            await players[4].Next("left");
+            players[10].Send($$"""{"t":"join","code":"{{code}}","hero":0}""");
+            Assert.Equal(4, (await players[10].Next("room")).slot);
+        }
+        finally
+        {
+            players.ForEach(p => p.Dispose());
+        }
     }
 }
