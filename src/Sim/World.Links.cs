@@ -100,7 +100,7 @@ public partial class World
         }
     }
 
-    /// <summary><see cref="BurnBeam"/> that first drops the enemies clear of the beam's bounding box.</summary>
+    /// <summary><see cref="BurnBeam"/> that first drops, a vector of enemies at a time, those clear of the beam's bounding box.</summary>
     /// <remarks>The nearest point of the segment that <see cref="OnBeam"/> finds lies within a few units in the last place of the
     /// segment's box, so an enemy more than its radius, the beam's width and a hundredth beyond the box fails the exact test.</remarks>
     void BurnBeamBoxed(Player a, Player b, float w, sbyte credit)
@@ -108,17 +108,27 @@ public partial class World
         float ex = b.X - a.X;
         float ey = b.Y - a.Y;
         float len2 = ex * ex + ey * ey;
-        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X);
-        float y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        var (x0, x1) = (new Vector<float>(MathF.Min(a.X, b.X)), new Vector<float>(MathF.Max(a.X, b.X)));
+        var (y0, y1) = (new Vector<float>(MathF.Min(a.Y, b.Y)), new Vector<float>(MathF.Max(a.Y, b.Y)));
         var enemies = CollectionsMarshal.AsSpan(Enemies);
-        for (int k = 0; k < enemies.Length; k++)
+        int width = Vector<float>.Count;
+        for (int k = 0; k < enemies.Length; k += width)
         {
-            ref readonly var e = ref enemies[k];
-            float clear = e.Radius + (Rules.LinkWidth + 0.01f);
-            if (x0 - e.X > clear || e.X - x1 > clear || y0 - e.Y > clear || e.Y - y1 > clear) continue;
-            if (!OnBeam(e.X, e.Y, e.Radius, a.X, a.Y, ex, ey, len2) || !(w > linkHit[k])) continue;
-            linkHit[k] = w;
-            linkBy[k] = credit;
+            // The arrays hold a vector's worth past the last enemy; lanes beyond it are never looked at.
+            var px = new Vector<float>(pulseX, k);
+            var py = new Vector<float>(pulseY, k);
+            var clear = new Vector<float>(pulseClear, k);
+            var far = Vector.GreaterThan(x0 - px, clear) | Vector.GreaterThan(px - x1, clear)
+                | Vector.GreaterThan(y0 - py, clear) | Vector.GreaterThan(py - y1, clear);
+            if (Vector.EqualsAll(far, new Vector<int>(-1))) continue;
+            int end = Math.Min(k + width, enemies.Length);
+            for (int m = k; m < end; m++)
+            {
+                ref readonly var e = ref enemies[m];
+                if (far[m - k] != 0 || !OnBeam(e.X, e.Y, e.Radius, a.X, a.Y, ex, ey, len2) || !(w > linkHit[m])) continue;
+                linkHit[m] = w;
+                linkBy[m] = credit;
+            }
         }
     }
 
@@ -149,16 +159,22 @@ public partial class World
         }
     }
 
-    /// <summary>Enemy positions of the current pulse side by side, for <see cref="BurnZoneWide"/>.</summary>
-    float[] pulseX = new float[640], pulseY = new float[640];
+    /// <summary>Enemy positions of the current pulse side by side, and how far beyond a beam's box each is surely clear of it.</summary>
+    float[] pulseX = new float[640], pulseY = new float[640], pulseClear = new float[640];
 
     void FilePulsePositions()
     {
         var enemies = CollectionsMarshal.AsSpan(Enemies);
-        if (pulseX.Length < enemies.Length)
-            (pulseX, pulseY) = (new float[enemies.Length + 64], new float[enemies.Length + 64]);
+        if (pulseX.Length < enemies.Length + Vector<float>.Count)
+        {
+            var size = enemies.Length + 64;
+            (pulseX, pulseY, pulseClear) = (new float[size], new float[size], new float[size]);
+        }
         for (int k = 0; k < enemies.Length; k++)
-            (pulseX[k], pulseY[k]) = (enemies[k].X, enemies[k].Y);
+        {
+            ref readonly var e = ref enemies[k];
+            (pulseX[k], pulseY[k], pulseClear[k]) = (e.X, e.Y, e.Radius + (Rules.LinkWidth + 0.01f));
+        }
     }
 
     /// <summary><see cref="BurnZone"/> testing a vector of enemies at once.</summary>
