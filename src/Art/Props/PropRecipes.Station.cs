@@ -114,9 +114,9 @@ public static partial class PropRecipes
         for (var i = 0; i < blades; i++)
         {
             var a = i * 2.39f;
-            var c = new Vector3(MathF.Cos(a) * 0.18f * (i % 3), -0.13f, MathF.Sin(a) * 0.18f * (i % 3));
+            var c = new Vector3(MathF.Cos(a) * 0.1f * (i % 3), -0.13f, MathF.Sin(a) * 0.1f * (i % 3));
             m.Color = green.Shade(0.85f + (Noise(blades, i) * 0.3f));
-            m.Limb(c, c + new Vector3(MathF.Cos(a) * 0.12f, 0.35f + (Noise(blades, i + 5) * 0.2f), MathF.Sin(a) * 0.12f), 0.07f, 0, 3, a);
+            m.Limb(c, c + new Vector3(MathF.Cos(a) * 0.08f, 0.3f + (Noise(blades, i + 5) * 0.12f), MathF.Sin(a) * 0.08f), 0.05f, 0, 3, a);
         }
     }
 
