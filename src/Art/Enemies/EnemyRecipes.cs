@@ -42,6 +42,7 @@ public static class EnemyRecipes
         var head = k.At(Head) + new Vector3(0, 0.1f, 0.05f);
         k.Use(skin, Head).M.Box(head, new Vector3(0.22f, 0.24f, 0.23f));
         k.Use(P("FF3A2A"), Head).M.Box(head + new Vector3(0, 0.02f, 0.115f), new Vector3(0.16f, 0.04f, 0.02f));
+        k.Use(P("3A1A1A"), Head).M.Box(head + new Vector3(0.02f, -0.07f, 0.115f), new Vector3(0.1f, 0.05f, 0.02f));
         if (female)
             k.Use(P("4A3A2A"), Head).M.Box(head + new Vector3(0, 0.03f, -0.05f), new Vector3(0.25f, 0.25f, 0.16f));
         else
