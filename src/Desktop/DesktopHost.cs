@@ -94,6 +94,9 @@ internal sealed class DesktopHost : IDisposable
 
     public SkiaFonts Fonts => fonts;
 
+    /// <summary>Ends the frame loop after the current frame, through the normal way out.</summary>
+    public void Stop() => stop = true;
+
     /// <summary>Runs frames until the window closes, a signal arrives or the frame budget is spent; saves on the way out.</summary>
     public int Run()
     {

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text;
+
+namespace App;
+
+// Operations for outside test tools that drive a running client; nothing in the client calls them.
+public sealed partial class Game
+{
+    public void DebugSend(string json) => Send(json);
+
+    public void DebugSolo() => Send("{\"t\":\"solo\",\"hero\":" + hero.ToString(CultureInfo.InvariantCulture) + "}");
+
+    public void DebugHero(int id) => PickHero(id);
+
+    public int DebugHeroId => hero;
+
+    /// <summary>Shows a strike effect ("impact" and its number) or the effect model "Fx/" + name before the own hero.</summary>
+    public bool DebugFx(string name, float dx)
+    {
+        if (string.IsNullOrEmpty(name))
+            return false;
+        if (name.StartsWith("impact", StringComparison.Ordinal))
+        {
+            if (!int.TryParse(name.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out int k))
+                return false;
+            view.DebugImpact(k, dx);
+            return true;
+        }
+        var model = platform.Resources.Load<Model>("Fx/" + name);
+        if (model is null)
+            return false;
+        var fx = model.Instantiate(null);
+        fx.Position = view.MyPosition + new System.Numerics.Vector3(dx, 0.05f, 2.5f);
+        fx.Destroy(8f);
+        return true;
+    }
+
+    public bool DebugIcon(string path, float side, float crop) => view.RenderIcon(path, 1024, side, crop);
+
+    public void DebugPreviewRefresh(int id)
+    {
+        view.Preview(-1);
+        view.Preview(id);
+    }
+
+    public void DebugPreview(int id)
+    {
+        updatePanel?.Node.SetActive(false);
+        options?.Node.SetActive(false);
+        help?.Node.SetActive(false);
+        menu?.Node.SetActive(false);
+        view.Preview(-1);
+        view.Preview(id);
+    }
+
+    public void DebugContinue() => Continue();
+
+    public void DebugCaptureOnShot(string path) => view.CaptureOnShot = path;
+
+    public void DebugSkillShot(string path)
+    {
+        view.CaptureOnSkill = path;
+        skillPressed = true;
+    }
+
+    /// <summary>Opens panels by name: "account", "acct" + page, "options", "choices", "help", "close", "scale" + step.</summary>
+    public void DebugUi(string what)
+    {
+        what ??= "";
+        if (what == "account")
+        {
+            HideSettingsPanels();
+            OpenAccount();
+        }
+        else if (what.StartsWith("acct", StringComparison.Ordinal))
+        {
+            // A malformed page leaves everything as it was.
+            if (what.Length < 5 || !char.IsAsciiDigit(what[4]))
+                return;
+            HideSettingsPanels();
+            acct?.Node.SetActive(true);
+            ShowAccount(what[4] - '0', "", true);
+        }
+        else if (what == "options")
+        {
+            options?.Node.SetActive(true);
+        }
+        else if (what == "choices")
+        {
+            took[(int)Upgrade.Damage] = 3;
+            took[(int)Upgrade.Burst] = 1;
+            took[(int)Upgrade.Execute] = 2;
+            ShowChoice([(int)Upgrade.Execute, (int)Upgrade.Burst, (int)Upgrade.Damage]);
+        }
+        else if (what == "help")
+        {
+            options?.Node.SetActive(false);
+            help?.Node.SetActive(true);
+        }
+        else if (what == "close")
+        {
+            HideSettingsPanels();
+            acct?.Node.SetActive(false);
+        }
+        else if (what.StartsWith("scale", StringComparison.Ordinal))
+        {
+            if (what.Length < 6 || !char.IsAsciiDigit(what[5]))
+                return;
+            SetUiScale(what[5] - '0');
+        }
+    }
+
+    private void HideSettingsPanels()
+    {
+        options?.Node.SetActive(false);
+        help?.Node.SetActive(false);
+    }
+
+    /// <summary>A one-line account of the client's state, untranslated.</summary>
+    public string DebugStatus()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        var h = Roster.Get(hero);
+        sb.Append("écran=").Append(screen).Append(" connecté=").Append(welcomed).Append(" màj=").Append(mustUpdate)
+            .Append(" or=").Append(gold).Append(" persos=").Append(owned.Count)
+            .Append(" coffres=").Append(chests[0]).Append('/').Append(chests[1]).Append('/').Append(chests[2])
+            .Append(dailyReady ? " (coffre du jour dispo)" : " (prochain " + chestPrice.ToString(inv) + " or)")
+            .Append(" choisi=").Append(hero).Append(' ').Append(h.Name).Append(" (").Append(Roster.FamilyNames[h.Family]).Append(')');
+        if (screen == Screen_.Run)
+        {
+            sb.Append(" | carte=").Append(snap.Theme).Append(" t=").Append(snap.Time.ToString("0", inv))
+                .Append("s niv=").Append(snap.Level).Append(" tués=").Append(snap.Kills)
+                .Append(" ennemis=").Append(snap.Enemies.Count).Append(" tirs=").Append(snap.Projectiles.Count)
+                .Append(view.DebugShots())
+                .Append(" joueurs=").Append(snap.Players.Count).Append(" pv=").Append(MyHp()).Append('%');
+        }
+        float dt = smoothDelta;
+        sb.Append(" | fps=").Append((1f / MathF.Max(dt, 0.0001f)).ToString("0", inv)).Append(" | ").Append(status);
+        return sb.ToString();
+    }
+
+    private int MyHp()
+    {
+        foreach (var p in snap.Players)
+        {
+            if (p.Slot == mySlot)
+                return (int)MathF.Ceiling(p.Hp / 2.55f);
+        }
+        return 0;
+    }
+}

@@ -1,5 +1,0 @@
-namespace App;
-
-internal static class Placeholder
-{
-}

@@ -1,0 +1,224 @@
+using Audio;
+
+namespace App;
+
+public sealed partial class Game
+{
+    /// <summary>Applies one server message to the client's state; unknown types are ignored.</summary>
+    public void OnMessage(ServerMsg m)
+    {
+        switch (m.t)
+        {
+            case "welcome": OnWelcome(m); break;
+            case "account": OnAccount(m); break;
+            case "forgot":
+                ShowAccount((m.m ?? "").StartsWith("Si un e-mail", StringComparison.Ordinal) ? APReset : acctPage, m.m ?? "", false);
+                break;
+            case "error": OnError(m); break;
+            case "kicked": OnKicked(); break;
+            case "busy": OnBusy(); break;
+            case "update": RequireUpdate(m.protocol, m.m); break;
+            case "chests":
+                gold = m.gold;
+                SetChests(m);
+                break;
+            case "loot":
+                endWon = -1;
+                gold = m.gold;
+                SetChests(m);
+                SetOwned(m.heroes);
+                StartLoot(m);
+                break;
+            case "room": OnRoom(m); break;
+            case "left":
+                room = null;
+                view.Clear();
+                Show(Screen_.Menu);
+                break;
+            case "choice": OnChoice(m); break;
+            case "end": OnEnd(m); break;
+            case "history": ShowLines(HistoryLines(m.runs)); break;
+            case "top": ShowLines(TopLines(m.rows)); break;
+            default: break;
+        }
+    }
+
+    /// <summary>Records the highest unlocked rift; the first maximum and every raise select it.</summary>
+    public void SetMaxRift(int m)
+    {
+        int n = m < 2 ? 1 : m;
+        bool before = riftSeen;
+        int previous = maxRift;
+        maxRift = n;
+        riftSeen = true;
+        SetRift(before && previous >= n ? rift : n);
+    }
+
+    public void SetOwned(OwnedHero?[]? list)
+    {
+        if (list is null || list.Length == 0)
+            return;
+        var kept = new List<OwnedHero>(list.Length);
+        foreach (var h in list)
+        {
+            if (h is not null)
+                kept.Add(h);
+        }
+        if (kept.Count == 0)
+            return;
+        owned = kept;
+        PickHero(hero);
+    }
+
+    public void SetChests(ServerMsg m)
+    {
+        if (m.chests is { Length: 3 } c)
+            chests = [c[0], c[1], c[2]];
+        dailyReady = m.daily;
+        if (m.price > 0)
+            chestPrice = m.price;
+        RefreshChests();
+    }
+
+    private void OnWelcome(ServerMsg m)
+    {
+        takeNext = false;
+        welcomed = true;
+        gold = m.gold;
+        SetStatus(m.name ?? "", true);
+        SetMaxRift(m.maxRift);
+        if (!watchAsked)
+        {
+            watchAsked = true;
+            var code = WatchCode();
+            if (code.Length > 0)
+                Send("{\"t\":\"watch\",\"code\":\"" + Esc(code) + "\"}");
+        }
+        if (room is not null || screen is Screen_.Lobby or Screen_.Run)
+        {
+            room = null;
+            if (screen is Screen_.Lobby or Screen_.Run)
+            {
+                view.Clear();
+                choice?.Node.SetActive(false);
+                Show(Screen_.Menu);
+            }
+        }
+        // A welcome without an identity leaves the stored one alone.
+        if (!string.IsNullOrEmpty(m.id) && !string.IsNullOrEmpty(m.key))
+            StoreIdentity(m.id, m.key);
+        busy?.Node.SetActive(false);
+        SetOwned(m.heroes);
+        SetChests(m);
+        var user = m.user ?? "";
+        var note = user.Length > 0 && user != accountUser && acct is not null && acct.Node.ActiveInHierarchy
+            ? "Connecté : tes persos sont là." : "";
+        accountUser = user;
+        accountEmail = m.email ?? "";
+        ShowAccount(acctPage, note, false);
+    }
+
+    private void OnAccount(ServerMsg m)
+    {
+        bool wasEmpty = accountUser.Length == 0;
+        accountUser = m.user ?? "";
+        accountEmail = m.email ?? "";
+        if (accountUser.Length > 0)
+            SetStatus(accountUser, true);
+        if (!wasEmpty)
+            ShowAccount(APLinked, accountEmail.Length > 0 ? "E-mail enregistré." : "E-mail retiré.", false);
+        else
+            ShowAccount(APEmail, "", false);
+    }
+
+    private void OnError(ServerMsg m)
+    {
+        var text = m.m ?? "";
+        if (joinPanel is not null && joinPanel.Node.ActiveInHierarchy)
+        {
+            joinCode = "";
+            RefreshJoin(text);
+        }
+        if (acct is not null && acct.Node.ActiveInHierarchy && acctMsg is not null)
+        {
+            acctMsg.Content = L.T(text) ?? "";
+            acctMsg.Color = Ui.Red;
+        }
+        SetStatus(text, false);
+        if (text == "Compte refusé")
+        {
+            ForgetIdentity();
+            Connect();
+        }
+    }
+
+    private void OnKicked()
+    {
+        room = null;
+        welcomed = false;
+        parked = true;
+        view.Clear();
+        choice?.Node.SetActive(false);
+        Show(Screen_.Menu);
+        SetStatus(L.T("Compte ouvert sur un autre appareil") ?? "", false);
+        if (busyText is not null)
+            busyText.Content = L.T("Ton compte vient d'être ouvert sur un autre appareil (ou dans un autre onglet).\n\nReprendre sur celui-ci ?\nL'autre sera déconnecté à son tour.") ?? "";
+        busyCancel?.Node.SetActive(false);
+        RaiseBusy();
+    }
+
+    private void OnBusy()
+    {
+        if (takeNext)
+        {
+            takeNext = false;
+            Send("{\"t\":\"take\"}");
+            return;
+        }
+        if (busyText is not null)
+            busyText.Content = L.T("Une session est déjà en cours avec ce compte sur un autre appareil.\n\nReprendre sur cet appareil ?\nL'autre sera déconnecté ; s'il est en partie, elle continue ici.") ?? "";
+        busyCancel?.Node.SetActive(welcomed);
+        RaiseBusy();
+    }
+
+    // Raised in front of the other panels so that it, and not the leaderboard below it, owns the gamepad.
+    private void RaiseBusy()
+    {
+        if (busy is null)
+            return;
+        busy.Node.SetActive(true);
+        busy.Node.SetAsLastSibling();
+        if (updatePanel is not null && updatePanel.Node.ActiveSelf)
+            updatePanel.Node.SetAsLastSibling();
+    }
+
+    private void OnChoice(ServerMsg m)
+    {
+        if (m.have is { Length: > 0 } have)
+        {
+            CopyTook(have);
+            lastOpts = null;
+        }
+        ShowChoice(m.opts ?? []);
+        if (m.opts is { Length: > 0 })
+            Sfx.Play(Sfx.Id.Level, 0.75f, 1f, 0.3f);
+    }
+
+    private void CopyTook(int[] counts)
+    {
+        Array.Clear(took);
+        Array.Copy(counts, took, Math.Min(counts.Length, took.Length));
+    }
+
+    internal void SetStatus(string text, bool isName)
+    {
+        status = text;
+        statusIsName = isName;
+    }
+
+    private void ShowLines(string text)
+    {
+        if (topText is not null)
+            topText.Content = L.T(text) ?? "";
+    }
+}

@@ -1,0 +1,3 @@
+global using Engine;
+global using Sim;
+global using Quellmark.Ui;

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Engine.Headless;
+using Microsoft.Extensions.Time.Testing;
+using Quellmark.Host;
+
+// One Game and one platform at a time: both are process-wide.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+
+namespace App.Tests;
+
+/// <summary>The real host on a loopback port, its clock in the test's hands.</summary>
+sealed class Server : IAsyncDisposable
+{
+    public readonly FakeTimeProvider Clock;
+    public readonly string Data;
+    public readonly int Port;
+    GameServer? server;
+
+    Server(string data, int port, FakeTimeProvider clock)
+    {
+        Data = data;
+        Port = port;
+        Clock = clock;
+    }
+
+    public string Url => $"ws://127.0.0.1:{Port}/ws";
+
+    public static Server Start(string? data = null, int port = 0, FakeTimeProvider? clock = null)
+    {
+        var s = new Server(data ?? Directory.CreateTempSubdirectory("quellmark-app-").FullName, port == 0 ? FreePort() : port,
+            clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 12, 0, 0, TimeSpan.Zero)));
+        s.Up();
+        return s;
+    }
+
+    /// <summary>Starts listening (again) on the same port and data.</summary>
+    public void Up()
+    {
+        string[] args =
+        [
+            "--urls", $"http://127.0.0.1:{Port}", "--data", Data,
+            "--Logging:LogLevel:Default", "Warning",
+            "--Quellmark:HashIterations", "1000", "--Quellmark:MaxCatchUp", "100000",
+        ];
+        server = GameServer.Create(args, Clock, embedded: true);
+        // Off the test's thread: the client's platform owns its synchronisation context.
+        Task.Run(() => server.StartAsync()).GetAwaiter().GetResult();
+    }
+
+    public void Down()
+    {
+        var s = server;
+        server = null;
+        if (s is not null)
+            Task.Run(async () => await s.DisposeAsync()).GetAwaiter().GetResult();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Down();
+        await Task.CompletedTask;
+        try
+        {
+            Directory.Delete(Data, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    static int FreePort()
+    {
+        using var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
+}
+
+/// <summary>The real client on the headless platform, started as the launcher starts it.</summary>
+sealed class Client : IDisposable
+{
+    public readonly HeadlessPlatform P;
+
+    public Client(string server, MemorySettings? settings = null, MemorySecrets? secrets = null, string launch = "", string? health = null)
+    {
+        Game.ServerOverride = server;
+        Game.BuiltInHost = true;
+        P = new HeadlessPlatform(1280, 720, settings);
+        if (secrets is not null)
+        {
+            foreach (var (k, v) in secrets.Stored)
+                P.Secrets.Set(k, v);
+        }
+        P.Device.LaunchAddress = launch;
+        if (health is not null)
+            P.Device.Http = (_, _) => Task.FromResult(new Engine.HttpResult(200, health, null));
+        Bootstrap.Launch();
+    }
+
+    public Game G => Game.I ?? throw new InvalidOperationException("No game.");
+
+    /// <summary>Runs frames of dt until the condition holds; fails the test after the given real seconds.</summary>
+    public void Until(Func<bool> condition, string what, double seconds = 20, float dt = 1f / 60f)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.Elapsed.TotalSeconds > seconds)
+                Assert.Fail("Timed out waiting for " + what + ": " + (Game.I?.DebugStatus() ?? "no game"));
+            P.Step(1, dt);
+            Thread.Yield();
+        }
+    }
+
+    public void Welcome() => Until(() => Game.I is { welcomed: true }, "welcome");
+
+    /// <summary>Plays the run in step with the host: one snapshot interval of host time, then the frames up to its snapshot.</summary>
+    public void Play(Server host, Func<bool> done, string what, int maxSnapshots = 8000)
+    {
+        for (int i = 0; i < maxSnapshots && !done(); i++)
+        {
+            uint before = G.snap.Tick;
+            host.Clock.Advance(TimeSpan.FromMilliseconds(100));
+            var sw = Stopwatch.StartNew();
+            while (G.snap.Tick == before && !done() && sw.Elapsed.TotalSeconds < 2)
+            {
+                P.Step(1, 0.001f);
+                Thread.Yield();
+            }
+            P.Step(1, 0.05f);
+            P.Step(1, 0.05f);
+        }
+        Assert.True(done(), "Never reached " + what + ": " + G.DebugStatus());
+    }
+
+    public static ServerMsg Msg(string json) => ServerMsg.Parse(json) ?? throw new ArgumentException(json);
+
+    public void Dispose()
+    {
+        P.Dispose();
+        Game.ServerOverride = null;
+        Game.BuiltInHost = false;
+    }
+}
+
+/// <summary>Another device speaking the protocol by hand.</summary>
+sealed class Peer : IDisposable
+{
+    readonly Connection net;
+    public readonly List<ServerMsg> Got = [];
+
+    public Peer(string url, string id, string key)
+    {
+        net = new Connection(url);
+        var sw = Stopwatch.StartNew();
+        while (!net.Open && sw.Elapsed.TotalSeconds < 10)
+            Thread.Yield();
+        net.SendText("{\"t\":\"hello\",\"id\":\"" + id + "\",\"key\":\"" + key + "\",\"name\":\"Autre\",\"dev\":\"other\",\"v\":20}");
+    }
+
+    public void Send(string json) => net.SendText(json);
+
+    /// <summary>Whether a message of type t has come, reading what arrived.</summary>
+    public bool Has(string t)
+    {
+        net.Poll();
+        while (net.Texts.TryDequeue(out var s))
+        {
+            if (ServerMsg.Parse(s) is { } m)
+                Got.Add(m);
+        }
+        return Got.Exists(m => m.t == t);
+    }
+
+    public void Dispose() => net.Close();
+}

@@ -1,0 +1,3 @@
+global using Engine;
+global using Quellmark.Ui;
+global using Sim;
