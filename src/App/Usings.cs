@@ -1,3 +1,3 @@
 global using Engine;
-global using Sim;
 global using Quellmark.Ui;
+global using Sim;

@@ -9,6 +9,7 @@ public static class Bootstrap
     public const string ObjectName = "Quellmark";
 
     /// <summary>The start-up hook: run once by the back end after the first scene has loaded.</summary>
+    [Startup]
     public static void Start() => Launch();
 
     /// <summary>Creates the object carrying <see cref="Game"/>; does nothing while a game exists.</summary>

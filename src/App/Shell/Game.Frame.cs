@@ -40,7 +40,8 @@ public sealed partial class Game
     {
         smoothDelta += (platform.Time.RealDelta - smoothDelta) * 0.1f;
         Pump();
-        Pad.Tick(PadRoot(), safe);
+        if (safe is not null)
+            Pad.Tick(PadRoot()?.Node, safe.Node);
         var sc = platform.Screen;
         var sa = sc.SafeArea;
         if (sc.Width != lastW || sc.Height != lastH || sa != lastSafe)

@@ -34,7 +34,8 @@ internal sealed class Driver
             }
             catch (IOException) { }
             lines.Enqueue(null);
-        }) { IsBackground = true, Name = "drive input" };
+        })
+        { IsBackground = true, Name = "drive input" };
         t.Start();
     }
 

@@ -19,7 +19,7 @@ internal static class Launch
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        catch (WindowException e)
+        catch (Sdl.WindowException e)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
