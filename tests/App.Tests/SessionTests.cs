@@ -62,7 +62,7 @@ public sealed class SessionTests
         c.Until(() => c.G.parked, "the kick");
         Assert.False(c.G.welcomed);
         Assert.Equal("Compte ouvert sur un autre appareil", c.G.status);
-        Assert.True(other.Has("welcome"));
+        c.Until(() => other.Has("welcome"), "the other device's welcome");
 
         // Parked, the client does nothing until the player takes the session back.
         var parkedNet = c.G.net;
