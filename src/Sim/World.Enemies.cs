@@ -67,6 +67,7 @@ public partial class World
             else if (e.Type != EnemyType.Spitter && dist <= reach)
             {
                 Hurt(target, e.Dps * dt);
+                // A bite that downs the target takes it off the list for the enemies after this one.
                 if (!Plain && !target.Active) FileChasedPlayers();
             }
 
@@ -74,6 +75,7 @@ public partial class World
             else SeparatePacked(ref e, i);
             if (e.Type != EnemyType.Ghost) PushOut(ref e.X, ref e.Y, e.Radius * 0.8f, grid);
             Enemies[i] = e;
+            // Later enemies crowd away from this one where it now stands.
             if (!Plain) (packX[packSlot[i]], packY[packSlot[i]]) = (e.X, e.Y);
         }
     }
