@@ -85,6 +85,44 @@ public class EnemyTests
         Assert.Equal((6f, 1.8571428f, -1, Fx.Crachat, true, false), (s.Damage, s.Life, s.Owner, s.Kind, s.Hostile, s.Ghost));
     }
 
+    // Countdowns end one step after the nominal time: 1.5 s at spawn, then 4 s between spits.
+    [Fact]
+    public void ASpitterSpitsInItsThirtyFirstStepThenEveryEightyFirst()
+    {
+        var w = TestWorlds.Bare((0f, 0f));
+        Foes.Add(w, EnemyType.Spitter, 0f, 5f);
+        w.Enemies[0] = w.Enemies[0] with { Cd = 1.5f };
+        var spits = new List<int>();
+
+        for (var s = 1; s <= 193; s++)
+        {
+            Step(w);
+            if (w.Projectiles.Count > 0)
+                spits.Add(s);
+            w.Projectiles.Clear();
+        }
+
+        Assert.Equal([31, 112, 193], spits);
+    }
+
+    [Fact]
+    public void ASpitterFacingAFullListKeepsItsTimerRunningAndSpitsOnceThereIsRoom()
+    {
+        var w = TestWorlds.Bare((0f, 0f));
+        Foes.Add(w, EnemyType.Spitter, 0f, 5f);
+        w.Enemies[0] = w.Enemies[0] with { Cd = 0.05f };
+        for (var i = 0; i < 440; i++)
+            w.Projectiles.Add(new Projectile { Id = w.NewShotId(), Ghost = true, Life = 1f });
+
+        Step(w);
+        Assert.Equal(440, w.Projectiles.Count);
+        Assert.True(w.Enemies[0].Cd <= 0f);
+
+        w.Projectiles.RemoveAt(439);
+        Step(w);
+        Assert.Equal((440, true, 4f), (w.Projectiles.Count, w.Projectiles[^1].Hostile, w.Enemies[0].Cd));
+    }
+
     // Both stand in contact with the player, so only separation moves them.
     [Theory]
     [InlineData(EnemyType.Walker, -0.4f, EnemyType.Walker, 0.4f, -0.5f, 0.45f)]
