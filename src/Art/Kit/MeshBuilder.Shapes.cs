@@ -179,8 +179,8 @@ public sealed partial class MeshBuilder
         var y = b - a;
         var len = y.Length();
         y = len < 1e-6f ? Vector3.UnitY : y / len;
-        var helper = MathF.Abs(y.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX;
-        var x = Vector3.Normalize(Vector3.Cross(y, helper));
+        var reference = MathF.Abs(y.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX;
+        var x = Vector3.Normalize(Vector3.Cross(y, reference));
         var z = Vector3.Cross(x, y);
         return new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, a.X, a.Y, a.Z, 1);
     }
