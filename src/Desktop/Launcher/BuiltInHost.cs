@@ -25,7 +25,9 @@ internal sealed class BuiltInHost : IAsyncDisposable
     public static async Task<BuiltInHost> Start(string folder, string? listen)
     {
         string url = listen ?? "http://127.0.0.1:0";
-        string[] args = ["--urls", url, "--data", folder, "--Logging:Console:LogToStandardErrorThreshold", "Trace"];
+        string[] args = ["--urls", url, "--data", folder, "--Logging:LogLevel:Default", "Warning",
+            // A failed start is told to the player in one sentence instead.
+            "--Logging:LogLevel:Microsoft.Extensions.Hosting.Internal.Host", "None", "--Logging:Console:LogToStandardErrorThreshold", "Trace"];
         var server = GameServer.Create(args, embedded: true);
         try
         {

@@ -13,6 +13,9 @@ namespace Desktop.Launcher;
 /// </summary>
 internal sealed class Driver
 {
+    // Answers keep accented and Chinese text readable; the output is a pipe, not a web page.
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly ConcurrentQueue<string?> lines = new();
     private readonly TextWriter output;
     private string? shotPending;
@@ -179,7 +182,7 @@ internal sealed class Driver
 
     private void Answer(JsonObject o)
     {
-        output.WriteLine(o.ToJsonString());
+        output.WriteLine(o.ToJsonString(Readable));
         output.Flush();
     }
 }

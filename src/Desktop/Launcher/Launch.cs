@@ -64,8 +64,10 @@ internal static class Launch
         }
         finally
         {
+            // The window's frame loop owned this thread's synchronisation context; it pumps no more.
+            SynchronizationContext.SetSynchronizationContext(null);
             if (host is not null)
-                await host.DisposeAsync();
+                await host.DisposeAsync().ConfigureAwait(false);
         }
     }
 
