@@ -5,7 +5,7 @@ namespace Art;
 
 /// <summary>
 /// Every resource of the game's own art by name: models under "Chr/", the weapon folders, the prop folders and "Fx/",
-/// clips under "Anim/", the materials "Base" and "Glow", sprites under "UI/", fonts under "Fonts/" and the window "Icon". Each is built on its first request and kept.
+/// clips under "Anim/", the materials "Base" and "Glow", sprites under "UI/", fonts under "Fonts/", the window "Icon" and the translation table "i18n". Each is built on its first request and kept.
 /// </summary>
 public static class Library
 {
@@ -16,7 +16,7 @@ public static class Library
     /// <summary>All resource names the library can build.</summary>
     public static IEnumerable<string> Names => Recipes.Keys;
 
-    /// <summary>The resource of that name (a <see cref="Model"/>, <see cref="Clip"/>, <see cref="MaterialData"/> <see cref="Interface.Sprite"/> or <see cref="Interface.FontFile"/>), or null.</summary>
+    /// <summary>The resource of that name (a <see cref="Model"/>, <see cref="Clip"/>, <see cref="MaterialData"/> <see cref="Interface.Sprite"/>, <see cref="Interface.FontFile"/> or text), or null.</summary>
     public static object? Load(string name)
     {
         lock (Gate)
@@ -48,6 +48,7 @@ public static class Library
             d["Fonts/" + font] = () => Interface.FontFile.Read(font);
         foreach (var clip in (ReadOnlySpan<string>)[Clips.Idle, Clips.Run, Clips.Walk])
             d["Anim/" + clip] = () => Clips.Make(clip);
+        d[Interface.Translations.Name] = Interface.Translations.Read;
         foreach (var mat in (ReadOnlySpan<string>)["Base", "Glow"])
             d[mat] = () => MaterialData.Make(mat);
         return d;

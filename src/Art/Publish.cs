@@ -30,6 +30,7 @@ public static class Publish
         Clip c => ToClip(c),
         MaterialData d => ToMaterial(d),
         Interface.Sprite s => ToSprite(s),
+        string text => text,
         _ => null,
     };
 
