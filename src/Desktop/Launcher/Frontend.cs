@@ -19,6 +19,8 @@ internal static class Frontend
             Screenshot = o.Screenshot,
             Start = o.Showcase ? Showcase.Build : p =>
             {
+                // The game's models, clips, sprites and fonts, built on first request by name.
+                Art.Publish.Register(p.Resources, p.Fonts);
                 if (driver is not null)
                 {
                     var node = new Node("Drive");
