@@ -83,7 +83,7 @@ public sealed partial class Game
     }
 
     /// <summary>The run's move from gamepad, touch stick, keyboard or autopilot; sends the input message when due.</summary>
-    private Vector2 RunInput()
+    internal Vector2 RunInput()
     {
         float dt = platform.Time.RealDelta;
         runClock += dt;
