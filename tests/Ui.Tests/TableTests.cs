@@ -110,10 +110,10 @@ public class TableTests
         foreach (var line in Lines())
         {
             var cells = line.Split('\t');
+            // A heading opens a block and a blank line closes it, so lines added after a block stay outside it.
             if (cells.Length == 1)
             {
-                if (cells[0].StartsWith("# ", StringComparison.Ordinal))
-                    mine = ContentBlocks.Contains(cells[0]);
+                mine = ContentBlocks.Contains(cells[0]);
                 continue;
             }
             var key = cells[0].Replace("\\n", "\n", StringComparison.Ordinal);
