@@ -33,6 +33,9 @@ internal sealed record HostOptions
     public Action<Platform>? Start { get; init; }
 
     public bool Hidden { get; init; }
+
+    /// <summary>The window icon as 8-bit RGBA rows from the bottom up, with its side in pixels; none when null.</summary>
+    public (int Size, byte[] Rgba)? Icon { get; init; }
 }
 
 /// <summary>The window, the GPU, the sound card and the files, driving the platform's frames at the target rate.</summary>
@@ -50,6 +53,8 @@ internal sealed class DesktopHost : IDisposable
     {
         Options = options;
         window = new SdlWindow("Quellmark", options.Width, options.Height, options.Hidden);
+        if (options.Icon is var (size, rgba))
+            window.SetIcon(size, rgba);
         GL gl;
         try
         {

@@ -17,6 +17,7 @@ internal static class Frontend
             DataFolder = o.Data is null ? null : folder,
             Frames = o.Frames,
             Screenshot = o.Screenshot,
+            Icon = Art.Library.Load("Icon") is Art.Interface.Sprite { Width: var w, Height: var h } icon && w == h ? (w, icon.Rgba) : null,
             Start = o.Showcase ? Showcase.Build : p =>
             {
                 // The game's models, clips, sprites and fonts, built on first request by name.

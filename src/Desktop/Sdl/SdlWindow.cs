@@ -65,6 +65,25 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>Shows a square RGBA image, given bottom row first, as the window's icon; a failure leaves the default.</summary>
+    public void SetIcon(int size, byte[] rgba)
+    {
+        if (size <= 0 || rgba.Length < size * size * 4)
+            return;
+        // SDL surfaces start at the top row.
+        var rows = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            Array.Copy(rgba, (size - 1 - y) * size * 4, rows, y * size * 4, size * 4);
+        fixed (byte* p = rows)
+        {
+            var surface = SDL3.SDL_CreateSurfaceFrom(size, size, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, (IntPtr)p, size * 4);
+            if (surface is null)
+                return;
+            SDL3.SDL_SetWindowIcon(window, surface);
+            SDL3.SDL_DestroySurface(surface);
+        }
+    }
+
     public IntPtr GetProc(string name) => SDL3.SDL_GL_GetProcAddress(name);
 
     public (int Width, int Height) PixelSize
