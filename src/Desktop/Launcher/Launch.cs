@@ -6,7 +6,14 @@ namespace Desktop.Launcher;
 /// <summary>From the command line to a running game: folders, the built-in host, the client and its frame loop.</summary>
 internal static class Launch
 {
-    public static int Start(string[] args) => LaunchOptions.Command(Run).Parse(args).Invoke();
+    public static int Start(string[] args)
+    {
+        var parsed = LaunchOptions.Command(Run).Parse(args);
+        // A bad value gets its one sentence, not the whole help after it.
+        if (parsed.Action is System.CommandLine.Invocation.ParseErrorAction error)
+            error.ShowHelp = false;
+        return parsed.Invoke();
+    }
 
     private static int Run(LaunchOptions o)
     {
