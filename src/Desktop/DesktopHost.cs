@@ -51,6 +51,16 @@ internal sealed class DesktopHost : IDisposable
 
     public DesktopHost(HostOptions options)
     {
+        // Signals first: a terminate request that comes while the window opens still saves and exits cleanly.
+        foreach (var sig in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT])
+        {
+            signals.Add(PosixSignalRegistration.Create(sig, ctx =>
+            {
+                // Finish the frame, save and leave through the normal path.
+                ctx.Cancel = true;
+                stop = true;
+            }));
+        }
         Options = options;
         window = new SdlWindow("Quellmark", options.Width, options.Height, options.Hidden);
         if (options.Icon is var (size, rgba))
@@ -78,15 +88,6 @@ internal sealed class DesktopHost : IDisposable
         Platform.MakeCurrent(installMainThread: true);
         Platform.Input.ClipboardReader = () => window.Clipboard;
         Platform.Input.ClipboardWriter = v => window.Clipboard = v;
-        foreach (var sig in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT])
-        {
-            signals.Add(PosixSignalRegistration.Create(sig, ctx =>
-            {
-                // Finish the frame, save and leave through the normal path.
-                ctx.Cancel = true;
-                stop = true;
-            }));
-        }
     }
 
     public HostOptions Options { get; }
@@ -102,26 +103,21 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Ends the frame loop after the current frame, through the normal way out.</summary>
     public void Stop() => stop = true;
 
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double last;
+    private long frames;
+    private bool started;
+
+    /// <summary>True once the window was closed or a signal asked the program to stop.</summary>
+    public bool Stopping => stop || window.QuitRequested;
+
     /// <summary>Runs frames until the window closes, a signal arrives or the frame budget is spent; saves on the way out.</summary>
     public int Run()
     {
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        long frames = 0;
-        bool started = false;
-        while (!stop && !window.QuitRequested)
+        while (!Stopping)
         {
-            window.Pump(Platform.Input);
-            window.Measure(Platform.Screen);
-            double now = clock.Elapsed.TotalSeconds;
-            Platform.RunFrame(frames == 0 ? 1.0 / 60 : now - last);
-            last = now;
-            frames++;
-            if (!started)
-            {
-                started = true;
-                RunStartup();
-            }
+            double start = clock.Elapsed.TotalSeconds;
+            Frame();
             if (Options.Frames > 0 && frames >= Options.Frames)
             {
                 if (Options.Screenshot is { } path)
@@ -129,11 +125,36 @@ internal sealed class DesktopHost : IDisposable
                 stop = true;
             }
             window.Swap();
-            Pace(clock, now);
+            Pace(clock, start);
         }
         Platform.Quit();
         return 0;
     }
+
+    /// <summary>One frame: events, screen size, the platform's frame and, on the first, the start-up methods.</summary>
+    public void Frame()
+    {
+        window.Pump(Platform.Input);
+        window.Measure(Platform.Screen);
+        double now = clock.Elapsed.TotalSeconds;
+        Platform.RunFrame(frames == 0 ? 1.0 / 60 : now - last);
+        last = now;
+        frames++;
+        if (!started)
+        {
+            started = true;
+            RunStartup();
+        }
+    }
+
+    /// <summary>A frame shown on screen, for tests that drive the window themselves.</summary>
+    public void Step()
+    {
+        Frame();
+        window.Swap();
+    }
+
+    public SdlWindow Window => window;
 
     // Sleeps away what is left of the frame, so that the loop never spins a core.
     private void Pace(Stopwatch clock, double frameStart)

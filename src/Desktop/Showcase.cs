@@ -59,6 +59,9 @@ internal static class Showcase
         wire.StartColor = wire.EndColor = new Color(0.6f, 0.9f, 1f, 0.9f);
 
         BuildInterface(p, world);
+        // Saved with the other settings when the program closes.
+        p.Settings.SetInt("showcase.opened", 1);
+        Console.WriteLine("Showcase ready.");
     }
 
     private static Material Lit(float r, float g, float b) => new(Shader.Lit) { Color = new Color(r, g, b), Smoothness = 0.05f };

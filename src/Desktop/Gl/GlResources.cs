@@ -41,6 +41,9 @@ internal sealed unsafe class GlResources(GL gl)
         public int Version = -1;
         public bool Deleted;
 
+        /// <summary>The context's resources that made it; a handle of another (earlier) context is not valid here.</summary>
+        public GlResources? Owner;
+
         public abstract void Delete(GL gl);
 
         // Released from game code: deletion waits for the next sweep on the drawing thread.
@@ -83,9 +86,9 @@ internal sealed unsafe class GlResources(GL gl)
 
     public MeshHandle Mesh(Mesh m)
     {
-        if (m.Gpu is not MeshHandle h || h.Deleted)
+        if (m.Gpu is not MeshHandle h || h.Deleted || h.Owner != this)
         {
-            h = new MeshHandle { Vao = gl.GenVertexArray(), Vbo = gl.GenBuffer(), Ebo = gl.GenBuffer() };
+            h = new MeshHandle { Vao = gl.GenVertexArray(), Vbo = gl.GenBuffer(), Ebo = gl.GenBuffer(), Owner = this };
             m.Gpu = h;
             live.Add((new WeakReference<GpuResource>(m), h));
             gl.BindVertexArray(h.Vao);
@@ -154,9 +157,9 @@ internal sealed unsafe class GlResources(GL gl)
 
     public uint Texture(Texture2D t)
     {
-        if (t.Gpu is not TextureHandle h || h.Deleted)
+        if (t.Gpu is not TextureHandle h || h.Deleted || h.Owner != this)
         {
-            h = new TextureHandle { Id = gl.GenTexture() };
+            h = new TextureHandle { Id = gl.GenTexture(), Owner = this };
             t.Gpu = h;
             live.Add((new WeakReference<GpuResource>(t), h));
         }
@@ -188,9 +191,10 @@ internal sealed unsafe class GlResources(GL gl)
 
     public TargetHandle Target(RenderTexture rt)
     {
-        if (rt.Gpu is TargetHandle h && !h.Deleted)
+        if (rt.Gpu is TargetHandle h && !h.Deleted && h.Owner == this)
             return h;
         h = MakeTarget(rt.Width, rt.Height, samples: 0);
+        h.Owner = this;
         rt.Gpu = h;
         live.Add((new WeakReference<GpuResource>(rt), h));
         return h;

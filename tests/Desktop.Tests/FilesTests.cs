@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Desktop.Files;
+
+namespace Desktop.Tests;
+
+public class FilesTests
+{
+    private static string Temp() => Directory.CreateTempSubdirectory("quellmark-files-").FullName;
+
+    [Fact]
+    public void Settings_are_written_whole_as_readable_text_and_read_back()
+    {
+        var dir = Temp();
+        var path = Path.Combine(dir, "settings.json");
+        var file = new SettingsFile(path);
+        file.Save(new Dictionary<string, string> { ["quellmark.name"] = "Zoé 小明", ["quellmark.volume"] = "0.35" });
+        Assert.Contains("\"quellmark.name\": \"Zoé 小明\"", File.ReadAllText(path));
+        Assert.Equal(["settings.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.Equal("0.35", new SettingsFile(path).Load()["quellmark.volume"]);
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_set_aside_untouched_and_the_game_starts_from_defaults()
+    {
+        var dir = Temp();
+        var path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, "{ this is not json");
+        var file = new SettingsFile(path);
+        Assert.Empty(file.Load());
+        Assert.NotNull(file.SetAside);
+        Assert.Equal("{ this is not json", File.ReadAllText(file.SetAside));
+        file.Save(new Dictionary<string, string> { ["lang"] = "1" });
+        Assert.Equal("{ this is not json", File.ReadAllText(file.SetAside));
+        Assert.Equal("1", new SettingsFile(path).Load()["lang"]);
+    }
+
+    [Fact]
+    public void Without_protected_storage_the_key_goes_to_a_file_only_its_owner_can_read()
+    {
+        var dir = Temp();
+        var secrets = SecretFile.Open(dir, allowSystem: false);
+        Assert.False(secrets.Protected);
+        secrets.Set("quellmark.key", "k-123");
+        var path = Path.Combine(dir, "credentials.json");
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Assert.Equal("k-123", SecretFile.Open(dir, allowSystem: false).Get("quellmark.key"));
+        secrets.Delete("quellmark.key");
+        Assert.Null(SecretFile.Open(dir, allowSystem: false).Get("quellmark.key"));
+    }
+
+    private static Process Start(string args, Dictionary<string, string?> env)
+    {
+        var dll = typeof(DesktopHost).Assembly.Location;
+        var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" {args}") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var (k, v) in env)
+        {
+            if (v is null)
+                psi.Environment.Remove(k);
+            else
+                psi.Environment[k] = v;
+        }
+        return Process.Start(psi)!;
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_sentence_and_fails()
+    {
+        using var p = Start("--showcase", new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = "x11" });
+        Assert.True(p.WaitForExit(30000));
+        var err = p.StandardError.ReadToEnd().Trim();
+        Assert.NotEqual(0, p.ExitCode);
+        Assert.Equal("Quellmark needs a display to open its window, and none was found.", err);
+    }
+
+    [Fact]
+    public async Task A_terminate_signal_saves_and_exits_cleanly()
+    {
+        Display.Ensure();
+        var dir = Temp();
+        using var p = Start($"--showcase --data \"{dir}\"", new() { ["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY"), ["SDL_AUDIO_DRIVER"] = "dummy" });
+        // The showcase notes that it opened; the note reaches the file only through the save at exit.
+        var settings = Path.Combine(dir, "settings.json");
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        cts.CancelAfter(30000);
+        Assert.Equal("Showcase ready.", await p.StandardOutput.ReadLineAsync(cts.Token));
+        Assert.False(File.Exists(settings));
+        Assert.Equal(0, Kill(p.Id));
+        using var exit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        exit.CancelAfter(20000);
+        await p.WaitForExitAsync(exit.Token);
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("showcase.opened", File.ReadAllText(settings));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int KillNative(int pid, int sig);
+
+    private static int Kill(int pid) => KillNative(pid, 15);
+}
