@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using Sim;
+
+namespace App.Tests;
+
+/// <summary>The thirteen panels, their order, and the layout in both orientations at every interface scale.</summary>
+public sealed class PanelBuildTests
+{
+    [Fact]
+    public void PanelsHangUnderTheSafeRootInDrawingOrderWithTheModalsHidden()
+    {
+        using var r = new PanelRig();
+        var g = r.G;
+        string[] order = ["Hud", "Choice", "Menu", "Lobby", "End", "Loot", "Options", "Acct", "Join", "Busy", "Top", "Help", "Update"];
+        Assert.Equal(order, g.safe!.Node.Children.Select(c => c.Name));
+        Assert.True(g.menu!.Node.ActiveSelf);
+        foreach (var p in new[] { g.hud, g.choice, g.lobby, g.end, g.loot, g.options, g.acct, g.joinPanel, g.busy, g.top, g.updatePanel })
+            Assert.False(p!.Node.ActiveSelf, p.Node.Name);
+        // A first start opens how to play over the menu, and it takes the gamepad.
+        Assert.True(g.help!.Node.ActiveSelf);
+        Assert.Same(g.help, g.PadRoot());
+        r.P.Tap(RectOf(PanelRig.Find(g.helpCol!, "Go")));
+        Assert.False(g.help.Node.ActiveSelf);
+        Assert.Equal("1", r.Settings.Stored[Game.TutoPref]);
+        Assert.Same(g.menu, g.PadRoot());
+    }
+
+    [Fact]
+    public void TheHelpStaysClosedOnceSeenAndAStoredRiftBelowOneReadsAsOne()
+    {
+        var settings = new MemorySettings();
+        settings.Stored[Game.TutoPref] = "1";
+        settings.Stored[Game.RiftPref] = "-3";
+        using var r = new PanelRig(settings: settings);
+        Assert.False(r.G.help!.Node.ActiveSelf);
+        Assert.Equal(1, r.G.rift);
+        Assert.Equal("FAILLE 1", r.G.riftText!.Content);
+        Assert.Equal("difficulté normale  ·  bats-la pour débloquer la 2", r.G.riftHint!.Content);
+    }
+
+    static RectTransform RectOf(Node n) => n.Get<RectTransform>()!;
+
+    // The buttons of the menu's top rows and of its column, which must never cover one another.
+    static readonly string[] MenuButtons = ["Status", "Gold", "Options", "Top"];
+    static readonly string[] ColumnButtons = ["Prev", "Next", "ChestMain", "Shop", "Solo", "Create", "Join"];
+
+    public static TheoryData<int, int, int> Screens => new()
+    {
+        { 1920, 1080, 0 }, { 1920, 1080, 2 }, { 2400, 1080, 0 }, { 2400, 1080, 2 }, { 1280, 720, 2 },
+        { 1080, 1920, 0 }, { 1080, 1920, 2 }, { 1080, 2400, 0 }, { 1080, 2400, 2 }, { 720, 1280, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void MenuButtonsNeitherOverlapNorLeaveTheScreen(int w, int h, int scale)
+    {
+        using var r = new PanelRig(w, h);
+        var g = r.G;
+        g.SetUiScale(scale);
+        r.P.Step();
+        var rects = new List<(string, Rect)>();
+        foreach (var n in MenuButtons)
+            rects.Add((n, PanelRig.ScreenRect(RectOf(PanelRig.Find(g.menu!, n)))));
+        foreach (var n in ColumnButtons)
+            rects.Add((n, PanelRig.ScreenRect(RectOf(PanelRig.Find(g.menuCol!, n)))));
+        rects.Add(("Title", PanelRig.ScreenRect(RectOf(PanelRig.Find(g.title!, "Name")))));
+        rects.Add(("Column", PanelRig.ScreenRect(g.menuCol!)));
+        foreach (var (name, rc) in rects)
+            Assert.True(rc.X >= -0.5f && rc.Y >= -0.5f && rc.XMax <= w + 0.5f && rc.YMax <= h + 0.5f, $"{name} leaves the screen: {rc}");
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                // The column holds its own buttons; the title's box is wider than its word and may reach
+                // the column in landscape, so only the top row is checked against it.
+                bool inColumn = Array.IndexOf(ColumnButtons, rects[i].Item1) >= 0 || rects[i].Item1 == "Title";
+                if (rects[j].Item1 == "Column" && inColumn)
+                    continue;
+                if (rects[j].Item1 == "Title" && Array.IndexOf(ColumnButtons, rects[i].Item1) >= 0)
+                    continue;
+                Assert.False(PanelRig.Overlap(rects[i].Item2, rects[j].Item2), $"{rects[i].Item1} covers {rects[j].Item1} at {w}x{h}, scale {scale}");
+            }
+        }
+    }
+
+    [Fact]
+    public void ColumnsShrinkToFitButNeverGrow()
+    {
+        using (var r = new PanelRig(1080, 1920))
+        {
+            var g = r.G;
+            Assert.Equal(1f, g.menuCol!.Node.LocalScale.X, 3);
+            Assert.Equal(1050f / 1100f, g.topCol!.Node.LocalScale.X, 3);
+            Assert.Equal(0.55f, g.title!.Node.LocalScale.X, 3);
+            Assert.Equal(new Vector2(1080, 1920), g.scaler!.ReferenceResolution);
+            Assert.Equal(0f, g.scaler.Match);
+        }
+        using (var r = new PanelRig(2400, 1080))
+        {
+            var g = r.G;
+            g.SetUiScale(2);
+            Assert.Equal(1.3f, g.uiScale);
+            Assert.True(r.Settings.Stored.ContainsKey(Game.ScalePref));
+            float hc = 1080f / 1.3f, wc = hc * 2400f / 1080f;
+            Assert.Equal(MathF.Min((wc - 30) / 880, (hc - 200) / 824), g.menuCol!.Node.LocalScale.X, 3);
+            Assert.Equal((hc - 30) / 1264, g.optionsCol!.Node.LocalScale.X, 3);
+            Assert.Equal(1f, g.choiceBox!.Node.LocalScale.X, 3);
+            Assert.Equal(1f, g.scaler!.Match);
+        }
+    }
+
+    [Theory]
+    [InlineData("0.5", 0f, 1f)]
+    [InlineData("2", 0f, 1.3f)]
+    [InlineData(null, 400f, 1.15f)]
+    [InlineData(null, 0f, 1f)]
+    public void TheStoredScaleIsClampedAndASmallPhoneGetsLarger(string? stored, float dpi, float expected)
+    {
+        var settings = new MemorySettings();
+        if (stored is not null)
+            settings.Stored[Game.ScalePref] = stored;
+        // 1160 pixels at 400 dpi: a short side of 2.9 inches.
+        using var r = new PanelRig(2400, 1160, settings: settings, dpi: dpi);
+        Assert.Equal(expected, r.G.uiScale, 3);
+    }
+
+    [Fact]
+    public void ScreenSwitchesCloseTheMenusPanelsAndEndAChestOpeningOffTheMenu()
+    {
+        using var r = new PanelRig();
+        var g = r.G;
+        g.options!.Node.SetActive(true);
+        g.top!.Node.SetActive(true);
+        g.Show(Game.Screen_.Lobby);
+        Assert.False(g.options.Node.ActiveSelf);
+        Assert.True(g.top.Node.ActiveSelf);
+        Assert.True(g.lobby!.Node.ActiveSelf);
+        Assert.False(g.menu!.Node.ActiveSelf);
+        g.Show(Game.Screen_.Menu);
+        g.StartLoot(new ServerMsg { tier = 1, hero = 0 });
+        g.Show(Game.Screen_.Menu);
+        Assert.True(g.loot!.Node.ActiveSelf);
+        Assert.False(g.menu.Node.ActiveSelf);
+        g.Show(Game.Screen_.Run);
+        Assert.False(g.loot.Node.ActiveSelf);
+        Assert.Equal(-1f, g.lootT);
+        Assert.True(g.hud!.Node.ActiveSelf);
+    }
+}
