@@ -86,7 +86,8 @@ public sealed class HookTests : IDisposable
     [Theory]
     [InlineData("scale9", 1.3f)]
     [InlineData("scale0", 1f)]
-    [InlineData("scale", 0f)]
+    // A step without a digit leaves the scale the first layout read.
+    [InlineData("scale", 1f)]
     public void ScaleStepsAreClamped(string what, float scale)
     {
         G.DebugUi(what);

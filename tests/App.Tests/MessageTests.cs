@@ -134,7 +134,9 @@ public sealed class MessageTests : IDisposable
         Assert.Equal([1, 0, 2], G.took[..3]);
         Assert.Equal([1, 2, 3], G.lastOpts!);
         On("""{"t":"choice","opts":[]}""");
-        Assert.Null(G.lastOpts);
+        Assert.False(G.choice!.Node.ActiveSelf);
+        // Off a run the offer was never shown, so it stays to be counted.
+        Assert.Equal([1, 2, 3], G.lastOpts!);
         Assert.Equal(1, G.took[0]);
     }
 
