@@ -59,6 +59,8 @@ public sealed class FrameTests : IDisposable
     [Fact]
     public void NavigationGoesToTheFrontmostModalThenToTheScreen()
     {
+        // A first start opens how to play over the menu; it is closed here.
+        G.help?.Node.SetActive(false);
         G.menu = Panel("menu", true);
         G.specBar = Panel("spec", true);
         G.busy = Panel("busy", true);
