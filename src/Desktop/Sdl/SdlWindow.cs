@@ -113,7 +113,8 @@ internal sealed unsafe class SdlWindow : IDisposable
         var (w, h) = PixelSize;
         SDL_Rect safe;
         Rect? area = null;
-        if (SDL3.SDL_GetWindowSafeArea(window, &safe))
+        // An empty safe area (some systems report one before the window is shown) means the whole window.
+        if (SDL3.SDL_GetWindowSafeArea(window, &safe) && safe.w > 0 && safe.h > 0)
         {
             float d = Density;
             // Points from the top left to pixels from the bottom left.
