@@ -8,6 +8,8 @@ internal static class Program
         {
             case "sim":
                 return SimBench.Run();
+            case "frame":
+                return FrameBench.Run();
             default:
                 System.Console.WriteLine("usage: bench sim|frame|host");
                 return args.Length == 0 ? 1 : 0;

@@ -34,8 +34,9 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         ui = new GlProgram(gl, Shaders.UiVertex, Shaders.UiFragment);
         Renderer = gl.GetStringS(StringName.Renderer) ?? "";
         gl.GetInteger(GLEnum.MaxSamples, out int maxSamples);
-        // Software rasterisers pay dearly for multisampling; real GPUs get 4x.
-        bool software = Renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || Renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+        // Software rasterisers pay dearly for multisampling, and the driver that skips drawing fails at it; real GPUs get 4x.
+        bool software = Renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || Renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || Renderer.Equals("NOOP", StringComparison.Ordinal);
         Samples = software ? 0 : Math.Min(4, maxSamples);
 
         uiVao = gl.GenVertexArray();
@@ -273,8 +274,9 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         for (int i = 0; i < n; i++)
             instances[i] = placements[from + i];
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, res.InstanceBuffer);
+        // Fresh storage for every batch: rewriting the storage a queued draw still reads would wait for that draw.
         fixed (Matrix4x4* p = instances)
-            gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)(n * sizeof(Matrix4x4)), p);
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * sizeof(Matrix4x4)), p, BufferUsageARB.StreamDraw);
     }
 
     // A camera-facing ribbon: two vertices per point, spread across the view direction.

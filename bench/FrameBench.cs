@@ -1,0 +1,305 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Desktop.Gl;
+using Desktop.Sdl;
+using Engine;
+using Engine.Headless;
+using SDL;
+using Silk.NET.OpenGL;
+using Sim;
+using Sim.Tests;
+using View;
+
+namespace Bench;
+
+/// <summary>
+/// A heavy stretch of a ten-player bot run drawn through the desktop renderer at 1280 x 720, snapshots applied at ten a
+/// second, beside an empty frame (clear and present). The program runs itself twice, once drawing and once with the
+/// driver skipping the drawing, so that the second figure is the client's own cost.
+/// </summary>
+internal static class FrameBench
+{
+    const uint Seed = 20260101u;
+    const int Rift = 5;
+    const int Width = 1280, Height = 720;
+    /// <summary>The stretch starts at the first snapshot with this many enemies.</summary>
+    const int HeavyEnemies = 450;
+    const int StretchSnapshots = 80;
+    const int FramesPerSnapshot = 6;
+    const int EmptyCount = 240;
+    const string ChildVariable = "QUELLMARK_FRAME_BENCH";
+    /// <summary>The driver that skips drawing fails on a read-back, and has nothing to wait for.</summary>
+    static bool readBack = true;
+    static readonly bool trace = Environment.GetEnvironmentVariable("FB_TRACE") is not null;
+
+    public static int Run()
+    {
+        return Environment.GetEnvironmentVariable(ChildVariable) is { Length: > 0 } mode ? Measure(mode) : Parent();
+    }
+
+    // Software rendering's timing swings tenfold with glibc's default heap trimming, and environment variables reach
+    // the native libraries only at start-up: so the measuring runs are fresh processes.
+    static int Parent()
+    {
+        Process? xvfb = null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            if (string.IsNullOrEmpty(display))
+                (xvfb, display) = StartXvfb();
+            var drawn = Child("draw", display, noop: false);
+            var own = Child("noop", display, noop: true);
+            if (drawn is null || own is null)
+                return 1;
+            double frame = drawn.Value.GetProperty("frameMs").GetDouble();
+            double empty = drawn.Value.GetProperty("emptyFrameMs").GetDouble();
+            int calls = drawn.Value.GetProperty("drawCalls").GetInt32();
+            double bytes = drawn.Value.GetProperty("bytesPerFrame").GetDouble();
+            double noop = own.Value.GetProperty("frameMs").GetDouble();
+            double ratio = frame / empty;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"heavy frame {frame:F2} ms = {ratio:F1} empty frames (goal 16), {calls} draw calls (goal 150), {bytes} bytes a frame (goal 0); own cost {noop:F2} ms (goal 2)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"bench\":\"frame\",\"renderer\":{JsonSerializer.Serialize(drawn.Value.GetProperty("renderer").GetString())},"
+                + $"\"enemies\":{drawn.Value.GetProperty("enemies").GetInt32()},\"frames\":{drawn.Value.GetProperty("frames").GetInt32()},"
+                + $"\"frameMs\":{frame:F3},\"emptyFrameMs\":{empty:F3},\"ratio\":{ratio:F2},\"drawCalls\":{calls},"
+                + $"\"triangles\":{drawn.Value.GetProperty("triangles").GetInt32()},\"bytesPerFrame\":{bytes},"
+                + $"\"maxFrameMs\":{drawn.Value.GetProperty("maxFrameMs").GetDouble():F2},\"noopFrameMs\":{noop:F3},"
+                + $"\"noopEmptyFrameMs\":{own.Value.GetProperty("emptyFrameMs").GetDouble():F3},"
+                + $"\"noopMaxFrameMs\":{own.Value.GetProperty("maxFrameMs").GetDouble():F2},\"noopBytesPerFrame\":{own.Value.GetProperty("bytesPerFrame").GetDouble()}}}"));
+            return ratio <= 16 && calls <= 150 && bytes == 0 ? 0 : 1;
+        }
+        finally
+        {
+            if (xvfb is not null)
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit();
+                xvfb.Dispose();
+            }
+        }
+    }
+
+    /// <summary>A virtual X server on the first free display number, ready once its socket exists.</summary>
+    static (Process, string) StartXvfb()
+    {
+        int n = 90;
+        while (File.Exists($"/tmp/.X{n}-lock"))
+            n++;
+        var p = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        }) ?? throw new InvalidOperationException("Xvfb did not start; install xvfb or set DISPLAY.");
+        p.ErrorDataReceived += static (_, _) => { };
+        p.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists($"/tmp/.X11-unix/X{n}"))
+        {
+            if (p.HasExited || clock.Elapsed > TimeSpan.FromSeconds(20))
+                throw new InvalidOperationException("Xvfb did not open its display.");
+            p.WaitForExit(20);
+        }
+        return (p, $":{n}");
+    }
+
+    /// <summary>Runs one measuring process, passes its lines through and returns its last line's figures.</summary>
+    static JsonElement? Child(string mode, string display, bool noop)
+    {
+        string self = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+            start.ArgumentList.Add(typeof(FrameBench).Assembly.Location);
+        start.ArgumentList.Add("frame");
+        start.Environment[ChildVariable] = mode;
+        start.Environment["DISPLAY"] = display;
+        start.Environment["MALLOC_MMAP_THRESHOLD_"] = "33554432";
+        start.Environment["MALLOC_TRIM_THRESHOLD_"] = "268435456";
+        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        if (noop)
+            start.Environment["GALLIUM_NOOP"] = "true";
+        else
+            start.Environment.Remove("GALLIUM_NOOP");
+        using var p = Process.Start(start)!;
+        string last = "";
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            Console.WriteLine($"[{mode}] {line}");
+            last = line;
+        }
+        p.WaitForExit();
+        if (p.ExitCode != 0 || !last.StartsWith('{'))
+        {
+            Console.Error.WriteLine($"the {mode} run failed with exit code {p.ExitCode}");
+            return null;
+        }
+        return JsonDocument.Parse(last).RootElement.Clone();
+    }
+
+    /// <summary>The bot's run up to its heavy part, then the stretch's snapshots and the own player's input.</summary>
+    sealed class Stretch
+    {
+        public readonly List<byte[]> Snapshots = [];
+        public readonly List<Vector2> Moves = [];
+        public int Enemies;
+
+        public static Stretch Record()
+        {
+            var s = new Stretch();
+            var w = new World(Seed, 1) { Rift = Rift };
+            for (var slot = 0; slot < Rules.MaxPlayers; slot++)
+                w.AddPlayer(slot, slot * 6 + 1, 60, 0);
+            w.Start();
+            var bot = new Bot();
+            var buffer = new byte[Snapshot.MaxSize];
+            for (var tick = 0; w.State == RunState.Running && s.Snapshots.Count < StretchSnapshots; tick++)
+            {
+                bot.Drive(w);
+                w.Step();
+                if (tick % 2 != 0)
+                    continue;
+                var n = Snapshot.Write(w, buffer, fullGems: tick % 20 == 0);
+                w.Hits.Clear();
+                if (s.Snapshots.Count == 0 && w.Enemies.Count < HeavyEnemies)
+                    continue;
+                s.Snapshots.Add(buffer[..n]);
+                s.Moves.Add(new Vector2(w.Players[0].InX, w.Players[0].InY));
+                s.Enemies = Math.Max(s.Enemies, w.Enemies.Count);
+            }
+            if (s.Snapshots.Count < StretchSnapshots)
+                throw new InvalidOperationException($"the run ended ({w.State}) before a heavy stretch, with at most {w.Enemies.Count} enemies");
+            return s;
+        }
+    }
+
+    /// <summary>Applies the stretch's snapshots and ticks the view, as the application does, within the scene's frame.</summary>
+    sealed class Driver : Component
+    {
+        public Stretch Run = null!;
+        public WorldView View = null!;
+        public int Frame;
+        public long ApplyBytes;
+        readonly Snapshot snap = new();
+
+        protected override void OnFrame()
+        {
+            int i = Frame / FramesPerSnapshot;
+            if (Frame % FramesPerSnapshot == 0)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                var bytes = Run.Snapshots[i];
+                if (!snap.Read(bytes, bytes.Length))
+                    throw new InvalidOperationException("a recorded snapshot does not read back");
+                View.Apply(snap, 0);
+                ApplyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            else
+            {
+                ApplyBytes = 0;
+            }
+            View.Tick(Run.Moves[i]);
+        }
+    }
+
+    static int Measure(string mode)
+    {
+        var stretch = Stretch.Record();
+        using var window = new SdlWindow("Quellmark", Width, Height);
+        var gl = GL.GetApi(window.GetProc);
+        using var graphics = new GlGraphics(gl, () => window.PixelSize);
+        var screen = new Engine.Screen();
+        window.Measure(screen);
+        Platform? self = null;
+        using var platform = new Platform(new PlatformParts(screen, new SettingsStore(new MemorySettings()), new MemorySecrets(),
+            new HeadlessAudio(() => self?.Time.RealTime ?? 0), graphics, new HeadlessDevice(), new HeadlessFonts()));
+        self = platform;
+        platform.MakeCurrent(installMainThread: true);
+        Art.Publish.Register(platform.Resources);
+        readBack = graphics.Renderer != "NOOP";
+        Console.WriteLine($"renderer {graphics.Renderer}, {window.PixelSize.Width} x {window.PixelSize.Height}, {stretch.Enemies} enemies at most");
+
+        var root = new Node("Quellmark");
+        var view = root.Add<WorldView>();
+        view.Build();
+        var driver = new Node("Driver").Add<Driver>();
+        driver.Run = stretch;
+        driver.View = view;
+        driver.Node.SetActive(false);
+        // The bakes of the build finish on the next frame.
+        for (int i = 0; i < 2; i++)
+            Present(window, gl, () => platform.RunFrame(1.0 / 60));
+
+        var empty = new List<double>();
+        EmptyFrames(window, gl, empty);
+
+        int frames = stretch.Snapshots.Count * FramesPerSnapshot;
+        var times = new List<double>(frames);
+        var calls = new List<double>(frames);
+        var tris = new List<double>(frames);
+        var bytes = new List<double>(frames);
+        driver.Node.SetActive(true);
+        var step = () => platform.RunFrame(1.0 / 60);
+        for (driver.Frame = 0; driver.Frame < frames; driver.Frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            times.Add(Present(window, gl, step));
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before - driver.ApplyBytes);
+            calls.Add(graphics.Stats.DrawCalls);
+            tris.Add(graphics.Stats.Triangles);
+        }
+        EmptyFrames(window, gl, empty);
+
+        // Frames before the view warmed up allocate on first use; the steady state is what counts.
+        var steady = bytes[(frames / 2)..];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"mode\":\"{mode}\",\"renderer\":{JsonSerializer.Serialize(graphics.Renderer)},\"enemies\":{stretch.Enemies},\"frames\":{frames},"
+            + $"\"frameMs\":{Median(times):F3},\"emptyFrameMs\":{Median(empty):F3},\"drawCalls\":{Median(calls)},\"triangles\":{Median(tris)},"
+            + $"\"bytesPerFrame\":{Median(steady)},\"maxBytesPerFrame\":{steady.Max()},\"maxFrameMs\":{times.Max():F2}}}"));
+        return 0;
+    }
+
+    /// <summary>A bare clear and present of the window, timed as the heavy frames are.</summary>
+    static void EmptyFrames(SdlWindow window, GL gl, List<double> times)
+    {
+        var clear = () =>
+        {
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+            gl.Viewport(0, 0, Width, Height);
+            gl.ClearColor(0, 0, 0, 1);
+            gl.DepthMask(true);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        };
+        for (int i = 0; i < EmptyCount / 2; i++)
+            times.Add(Present(window, gl, clear));
+    }
+
+    /// <summary>Milliseconds for one frame: drawing, a one-pixel read-back that waits for the GPU, and the present.</summary>
+    static unsafe double Present(SdlWindow window, GL gl, Action draw)
+    {
+        uint pixel = 0;
+        long start = Stopwatch.GetTimestamp();
+        if (trace) Console.Error.WriteLine("draw");
+        draw();
+        if (trace) Console.Error.WriteLine("drawn");
+        if (readBack)
+        {
+            gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+            gl.ReadPixels(Width / 2, Height / 2, 1, 1, PixelFormat.Rgba, PixelType.UnsignedByte, &pixel);
+        }
+        if (trace) Console.Error.WriteLine("swap");
+        window.Swap();
+        if (trace) Console.Error.WriteLine("finish");
+        gl.Finish();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n == 0 ? 0 : n % 2 == 1 ? sorted[n / 2] : (sorted[(n / 2) - 1] + sorted[n / 2]) / 2;
+    }
+}
