@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text.Json;
 using Desktop.Gl;
 using Desktop.Sdl;
+using Desktop.Sound;
 using Engine;
 using Engine.Headless;
 using SDL;
@@ -26,13 +27,9 @@ internal static class FrameBench
     const int Width = 1280, Height = 720;
     /// <summary>The stretch starts at the first snapshot with this many enemies.</summary>
     const int HeavyEnemies = 450;
-    const int StretchSnapshots = 80;
+    const int StretchSnapshots = 60;
     const int FramesPerSnapshot = 6;
-    const int EmptyCount = 240;
     const string ChildVariable = "QUELLMARK_FRAME_BENCH";
-    /// <summary>The driver that skips drawing fails on a read-back, and has nothing to wait for.</summary>
-    static bool readBack = true;
-    static readonly bool trace = Environment.GetEnvironmentVariable("FB_TRACE") is not null;
 
     public static int Run()
     {
@@ -48,7 +45,18 @@ internal static class FrameBench
         try
         {
             if (string.IsNullOrEmpty(display))
-                (xvfb, display) = StartXvfb();
+            {
+                try
+                {
+                    (xvfb, display) = StartXvfb();
+                }
+                catch (System.ComponentModel.Win32Exception)
+                {
+                    // No virtual X server: SDL's offscreen video draws the same pixels without one.
+                    Console.WriteLine("no DISPLAY and no Xvfb: drawing with SDL's offscreen video");
+                    display = null;
+                }
+            }
             var drawn = Child("draw", display, noop: false);
             var own = Child("noop", display, noop: true);
             if (drawn is null || own is null)
@@ -106,7 +114,7 @@ internal static class FrameBench
     }
 
     /// <summary>Runs one measuring process, passes its lines through and returns its last line's figures.</summary>
-    static JsonElement? Child(string mode, string display, bool noop)
+    static JsonElement? Child(string mode, string? display, bool noop)
     {
         string self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true };
@@ -114,7 +122,10 @@ internal static class FrameBench
             start.ArgumentList.Add(typeof(FrameBench).Assembly.Location);
         start.ArgumentList.Add("frame");
         start.Environment[ChildVariable] = mode;
-        start.Environment["DISPLAY"] = display;
+        if (display is null)
+            start.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
+        else
+            start.Environment["DISPLAY"] = display;
         start.Environment["MALLOC_MMAP_THRESHOLD_"] = "33554432";
         start.Environment["MALLOC_TRIM_THRESHOLD_"] = "268435456";
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
@@ -211,13 +222,11 @@ internal static class FrameBench
         using var graphics = new GlGraphics(gl, () => window.PixelSize);
         var screen = new Engine.Screen();
         window.Measure(screen);
-        Platform? self = null;
+        using var audio = new SdlAudio();
         using var platform = new Platform(new PlatformParts(screen, new SettingsStore(new MemorySettings()), new MemorySecrets(),
-            new HeadlessAudio(() => self?.Time.RealTime ?? 0), graphics, new HeadlessDevice(), new HeadlessFonts()));
-        self = platform;
+            audio, graphics, new HeadlessDevice(), new HeadlessFonts()));
         platform.MakeCurrent(installMainThread: true);
         Art.Publish.Register(platform.Resources);
-        readBack = graphics.Renderer != "NOOP";
         Console.WriteLine($"renderer {graphics.Renderer}, {window.PixelSize.Width} x {window.PixelSize.Height}, {stretch.Enemies} enemies at most");
 
         var root = new Node("Quellmark");
@@ -232,37 +241,6 @@ internal static class FrameBench
             Present(window, gl, () => platform.RunFrame(1.0 / 60));
 
         var empty = new List<double>();
-        EmptyFrames(window, gl, empty);
-
-        int frames = stretch.Snapshots.Count * FramesPerSnapshot;
-        var times = new List<double>(frames);
-        var calls = new List<double>(frames);
-        var tris = new List<double>(frames);
-        var bytes = new List<double>(frames);
-        driver.Node.SetActive(true);
-        var step = () => platform.RunFrame(1.0 / 60);
-        for (driver.Frame = 0; driver.Frame < frames; driver.Frame++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            times.Add(Present(window, gl, step));
-            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before - driver.ApplyBytes);
-            calls.Add(graphics.Stats.DrawCalls);
-            tris.Add(graphics.Stats.Triangles);
-        }
-        EmptyFrames(window, gl, empty);
-
-        // Frames before the view warmed up allocate on first use; the steady state is what counts.
-        var steady = bytes[(frames / 2)..];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"mode\":\"{mode}\",\"renderer\":{JsonSerializer.Serialize(graphics.Renderer)},\"enemies\":{stretch.Enemies},\"frames\":{frames},"
-            + $"\"frameMs\":{Median(times):F3},\"emptyFrameMs\":{Median(empty):F3},\"drawCalls\":{Median(calls)},\"triangles\":{Median(tris)},"
-            + $"\"bytesPerFrame\":{Median(steady)},\"maxBytesPerFrame\":{steady.Max()},\"maxFrameMs\":{times.Max():F2}}}"));
-        return 0;
-    }
-
-    /// <summary>A bare clear and present of the window, timed as the heavy frames are.</summary>
-    static void EmptyFrames(SdlWindow window, GL gl, List<double> times)
-    {
         var clear = () =>
         {
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
@@ -271,8 +249,43 @@ internal static class FrameBench
             gl.DepthMask(true);
             gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
         };
-        for (int i = 0; i < EmptyCount / 2; i++)
-            times.Add(Present(window, gl, clear));
+
+        int frames = stretch.Snapshots.Count * FramesPerSnapshot;
+        var times = new List<double>(frames);
+        var calls = new List<double>(frames);
+        var tris = new List<double>(frames);
+        var bytes = new List<double>(frames);
+        var step = () => platform.RunFrame(1.0 / 60);
+        // The first pass builds the map, fills the pools and meets every sprite for the first time, while the
+        // runtime compiles the hot paths; its longest frame counts. The second pass, from cleared pools, is timed.
+        double longest = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            view.Clear();
+            driver.Node.SetActive(true);
+            for (driver.Frame = 0; driver.Frame < frames; driver.Frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                double ms = Present(window, gl, step);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before - driver.ApplyBytes;
+                longest = Math.Max(longest, ms);
+                if (pass == 0)
+                    continue;
+                times.Add(ms);
+                bytes.Add(allocated);
+                calls.Add(graphics.Stats.DrawCalls);
+                tris.Add(graphics.Stats.Triangles);
+                // A bare clear and present after each heavy frame, so that the machine's load falls on both alike.
+                empty.Add(Present(window, gl, clear));
+            }
+            driver.Node.SetActive(false);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"mode\":\"{mode}\",\"renderer\":{JsonSerializer.Serialize(graphics.Renderer)},\"enemies\":{stretch.Enemies},\"frames\":{frames},"
+            + $"\"frameMs\":{Median(times):F3},\"emptyFrameMs\":{Median(empty):F3},\"drawCalls\":{Median(calls)},\"triangles\":{Median(tris)},"
+            + $"\"bytesPerFrame\":{Median(bytes)},\"maxBytesPerFrame\":{bytes.Max()},\"maxFrameMs\":{longest:F2}}}"));
+        return 0;
     }
 
     /// <summary>Milliseconds for one frame: drawing, a one-pixel read-back that waits for the GPU, and the present.</summary>
@@ -280,17 +293,11 @@ internal static class FrameBench
     {
         uint pixel = 0;
         long start = Stopwatch.GetTimestamp();
-        if (trace) Console.Error.WriteLine("draw");
+
         draw();
-        if (trace) Console.Error.WriteLine("drawn");
-        if (readBack)
-        {
-            gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
-            gl.ReadPixels(Width / 2, Height / 2, 1, 1, PixelFormat.Rgba, PixelType.UnsignedByte, &pixel);
-        }
-        if (trace) Console.Error.WriteLine("swap");
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        gl.ReadPixels(Width / 2, Height / 2, 1, 1, PixelFormat.Rgba, PixelType.UnsignedByte, &pixel);
         window.Swap();
-        if (trace) Console.Error.WriteLine("finish");
         gl.Finish();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

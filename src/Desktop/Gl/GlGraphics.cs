@@ -34,9 +34,8 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         ui = new GlProgram(gl, Shaders.UiVertex, Shaders.UiFragment);
         Renderer = gl.GetStringS(StringName.Renderer) ?? "";
         gl.GetInteger(GLEnum.MaxSamples, out int maxSamples);
-        // Software rasterisers pay dearly for multisampling, and the driver that skips drawing fails at it; real GPUs get 4x.
-        bool software = Renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || Renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-            || Renderer.Equals("NOOP", StringComparison.Ordinal);
+        // Software rasterisers pay dearly for multisampling; real GPUs get 4x.
+        bool software = Renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || Renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
         Samples = software ? 0 : Math.Min(4, maxSamples);
 
         uiVao = gl.GenVertexArray();

@@ -21,37 +21,39 @@ public sealed class BoneTrack
 
     public static Vector3 SampleVector(List<(float Time, Vector3 Value)> keys, float t)
     {
-        int i = Find(keys.Count, k => keys[k].Time, t, out float f);
+        int i = Find(keys, t, out float f);
         return i + 1 < keys.Count ? Vector3.Lerp(keys[i].Value, keys[i + 1].Value, f) : keys[i].Value;
     }
 
     public static Quaternion SampleRotation(List<(float Time, Quaternion Value)> keys, float t)
     {
-        int i = Find(keys.Count, k => keys[k].Time, t, out float f);
+        int i = Find(keys, t, out float f);
         return i + 1 < keys.Count ? Quaternion.Slerp(keys[i].Value, keys[i + 1].Value, f) : keys[i].Value;
     }
 
-    // Index of the key at or before t, and the fraction toward the next one.
-    private static int Find(int count, Func<int, float> time, float t, out float f)
+    // Index of the key at or before t, and the fraction toward the next one. Generic rather than a time lookup
+    // delegate, so that sampling every bone of every frame allocates nothing.
+    private static int Find<T>(List<(float Time, T Value)> keys, float t, out float f)
     {
         f = 0;
+        int count = keys.Count;
         if (count == 0)
             throw new InvalidOperationException("A track needs keys to be sampled.");
-        if (t <= time(0))
+        if (t <= keys[0].Time)
             return 0;
         int lo = 0, hi = count - 1;
-        if (t >= time(hi))
+        if (t >= keys[hi].Time)
             return hi;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) / 2;
-            if (time(mid) <= t)
+            if (keys[mid].Time <= t)
                 lo = mid;
             else
                 hi = mid;
         }
-        float span = time(hi) - time(lo);
-        f = span > 0 ? (t - time(lo)) / span : 0;
+        float span = keys[hi].Time - keys[lo].Time;
+        f = span > 0 ? (t - keys[lo].Time) / span : 0;
         return lo;
     }
 }
