@@ -90,27 +90,24 @@ internal static class FrameBench
         }
     }
 
-    /// <summary>A virtual X server on the first free display number, ready once its socket exists.</summary>
+    /// <summary>A virtual X server on a free display number, which it prints once it accepts clients.</summary>
     static (Process, string) StartXvfb()
     {
-        int n = 90;
-        while (File.Exists($"/tmp/.X{n}-lock"))
-            n++;
-        var p = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
+        var p = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         }) ?? throw new InvalidOperationException("Xvfb did not start; install xvfb or set DISPLAY.");
         p.ErrorDataReceived += static (_, _) => { };
         p.BeginErrorReadLine();
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{n}"))
+        string? number = p.StandardOutput.ReadLine();
+        if (number is null || !int.TryParse(number, CultureInfo.InvariantCulture, out _))
         {
-            if (p.HasExited || clock.Elapsed > TimeSpan.FromSeconds(20))
-                throw new InvalidOperationException("Xvfb did not open its display.");
-            p.WaitForExit(20);
+            p.Kill();
+            p.Dispose();
+            throw new InvalidOperationException("Xvfb did not open a display.");
         }
-        return (p, $":{n}");
+        return (p, ":" + number);
     }
 
     /// <summary>Runs one measuring process, passes its lines through and returns its last line's figures.</summary>
