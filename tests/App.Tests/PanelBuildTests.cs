@@ -85,6 +85,26 @@ public sealed class PanelBuildTests
         }
     }
 
+    // Narrower landscape screens leave less room left of the column; the title shrinks into it instead of sliding under.
+    [Theory]
+    [InlineData(800, 600, 0)]
+    [InlineData(1024, 768, 2)]
+    [InlineData(1280, 720, 2)]
+    [InlineData(1920, 1080, 0)]
+    public void TheTitleStaysLeftOfTheMenuColumn(int w, int h, int scale)
+    {
+        using var r = new PanelRig(w, h);
+        var g = r.G;
+        g.SetUiScale(scale);
+        r.P.Step();
+        var title = PanelRig.ScreenRect(g.title!);
+        var column = PanelRig.ScreenRect(g.menuCol!);
+        Assert.True(title.XMax <= column.X, $"the title ends at {title.XMax}, the column starts at {column.X}");
+        Assert.True(title.Width > 0.2f * w, $"the title is only {title.Width} wide");
+        if (w * 9 == h * 16 && scale == 0)
+            Assert.Equal(1f, g.title!.Node.LocalScale.X, 3);
+    }
+
     [Fact]
     public void ColumnsShrinkToFitButNeverGrow()
     {

@@ -144,6 +144,12 @@ public sealed partial class Game
         }
         if (!landscape && title is not null)
             title.Node.LocalScale *= 0.55f;
+        // On screens narrower than 16:9 the column would cover the title: shrink it into the room left of the column.
+        if (landscape && title is not null && menuCol is not null)
+        {
+            float room = wc - 130f - (menuCol.SizeDelta.X * menuCol.Node.LocalScale.X);
+            Scale(title, MathF.Max(MathF.Min(title.Node.LocalScale.X, room / title.SizeDelta.X), 0.1f));
+        }
     }
 
     private void HighlightSettings()
