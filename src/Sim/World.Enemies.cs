@@ -1,5 +1,6 @@
 using System;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Sim;
 
@@ -100,16 +101,17 @@ public partial class World
         return target;
     }
 
-    /// <summary>Active players in joining order with their positions, for <see cref="NearestChased"/>.</summary>
+    /// <summary>Active players in joining order with their positions, for <see cref="NearestChased"/>; the positions carry
+    /// spare slots up to a whole block of four.</summary>
     Player[] chased = new Player[Rules.MaxPlayers];
-    float[] chasedX = new float[Rules.MaxPlayers], chasedY = new float[Rules.MaxPlayers];
+    float[] chasedX = new float[Rules.MaxPlayers + 3], chasedY = new float[Rules.MaxPlayers + 3];
     int chasedCount;
 
     /// <summary>Lists the active players; players stand still during the enemy step, and only a bite can down one.</summary>
     void FileChasedPlayers()
     {
         if (chased.Length < Players.Count)
-            (chased, chasedX, chasedY) = (new Player[Players.Count], new float[Players.Count], new float[Players.Count]);
+            (chased, chasedX, chasedY) = (new Player[Players.Count], new float[Players.Count + 3], new float[Players.Count + 3]);
         chasedCount = 0;
         for (int k = 0; k < Players.Count; k++)
         {
@@ -120,23 +122,36 @@ public partial class World
         }
     }
 
-    /// <summary><see cref="NearestActive"/> over the filed players: the same order and arithmetic.</summary>
+    /// <summary><see cref="NearestActive"/> over the filed players: the same arithmetic, four players at a time. Each lane
+    /// keeps its first strict minimum; the lanes then yield the least distance, the lowest index among equals, as the scan
+    /// in order would. A NaN distance never wins, as there.</summary>
     Player? NearestChased(float x, float y, out float best)
     {
-        Player? target = null;
-        best = float.MaxValue;
-        for (int k = 0; k < chasedCount; k++)
+        var px = Vector128.Create(x);
+        var py = Vector128.Create(y);
+        var bestD = Vector128.Create(float.MaxValue);
+        var bestK = Vector128.Create(-1);
+        var lane = Vector128.Create(0, 1, 2, 3);
+        for (int b = 0; b < chasedCount; b += 4)
         {
-            float dx = chasedX[k] - x;
-            float dy = chasedY[k] - y;
-            float d2 = dx * dx + dy * dy;
-            if (d2 < best)
-            {
-                best = d2;
-                target = chased[k];
-            }
+            var dx = Vector128.Create(chasedX.AsSpan(b, 4)) - px;
+            var dy = Vector128.Create(chasedY.AsSpan(b, 4)) - py;
+            var d2 = dx * dx + dy * dy;
+            var k = lane + Vector128.Create(b);
+            var closer = Vector128.LessThan(d2, bestD).AsInt32() & Vector128.LessThan(k, Vector128.Create(chasedCount));
+            bestD = Vector128.ConditionalSelect(closer.AsSingle(), d2, bestD);
+            bestK = Vector128.ConditionalSelect(closer, k, bestK);
         }
-        return target;
+        best = float.MaxValue;
+        int found = -1;
+        for (int l = 0; l < 4; l++)
+        {
+            float d = bestD.GetElement(l);
+            int k = bestK.GetElement(l);
+            if (d < best || (d == best && found >= 0 && k < found))
+                (best, found) = (d, k);
+        }
+        return found < 0 ? null : chased[found];
     }
 
     void SpitAt(in Enemy e, Player target, float dist)
@@ -184,32 +199,79 @@ public partial class World
         int c0 = Math.Max(col0 - 1, 0);
         int c1 = Math.Min(col0 + 1, GridN - 1);
         if (c0 > c1) return;
+        // Each push moves the enemy before the next test, so the position stays in registers across the whole block.
+        float x = e.X, y = e.Y, r = e.Radius;
+        int self = packSlot[i];
         for (int k = -1; k <= 1; k++)
         {
             int row = row0 + k;
             if (row < 0 || row >= GridN) continue;
-            int end = packStart[row * GridN + c1 + 1];
-            for (int s = packStart[row * GridN + c0]; s < end; s++)
-            {
-                if (packIndex[s] == i) continue;
-                ShoveFrom(ref e, packX[s], packY[s], packR[s]);
-            }
+            int first = packStart[row * GridN + c0];
+            int count = packStart[row * GridN + c1 + 1] - first;
+            ShoveFromRange(ref x, ref y, r, first, count, self);
+        }
+        (e.X, e.Y) = (x, y);
+    }
+
+    /// <summary>The packed neighbours first..first + count in turn, skipping the enemy's own slot. Most neighbours do not
+    /// overlap, so four are tested at once; only a push moves the point, and the test resumes just past the pusher.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void ShoveFromRange(ref float x, ref float y, float r, int first, int count, int self)
+    {
+        int s = first;
+        int end = first + count;
+        while (s < end)
+        {
+            int hit = FirstOverlap(x, y, r, s, end, self);
+            if (hit < 0) return;
+            Shove(ref x, ref y, r, packX[hit], packY[hit], packR[hit]);
+            s = hit + 1;
         }
     }
 
-    /// <summary>One neighbour's part of <see cref="Separate"/>, given its position and radius.</summary>
-    static void ShoveFrom(ref Enemy e, float ox, float oy, float oRadius)
+    /// <summary>The first packed slot in from..end other than self whose neighbour would push the point, or -1; the same
+    /// single-precision test as <see cref="Shove"/>, lane by lane.</summary>
+    int FirstOverlap(float x, float y, float r, int from, int end, int self)
     {
-        float vx = e.X - ox;
-        float vy = e.Y - oy;
-        float s = oRadius + e.Radius;
+        var px = Vector128.Create(x);
+        var py = Vector128.Create(y);
+        var pr = Vector128.Create(r);
+        var least = Vector128.Create(0.000001f);
+        for (int b = from; b < end; b += 4)
+        {
+            // The arrays carry four spare slots, so a block may run past the range; those lanes are masked off.
+            var ox = Vector128.Create(packX.AsSpan(b, 4));
+            var oy = Vector128.Create(packY.AsSpan(b, 4));
+            var or = Vector128.Create(packR.AsSpan(b, 4));
+            var vx = px - ox;
+            var vy = py - oy;
+            var reach = or + pr;
+            var d2 = vx * vx + vy * vy;
+            uint lanes = (Vector128.LessThan(d2, reach * reach) & Vector128.GreaterThanOrEqual(d2, least)).ExtractMostSignificantBits();
+            lanes &= end - b >= 4 ? 0xFu : (1u << (end - b)) - 1;
+            if ((uint)(self - b) < 4) lanes &= ~(1u << (self - b));
+            if (lanes != 0) return b + System.Numerics.BitOperations.TrailingZeroCount(lanes);
+        }
+        return -1;
+    }
+
+    /// <summary>One neighbour's part of <see cref="Separate"/>, given its position and radius.</summary>
+    static void ShoveFrom(ref Enemy e, float ox, float oy, float oRadius) => Shove(ref e.X, ref e.Y, e.Radius, ox, oy, oRadius);
+
+    /// <summary>Pushes a point of radius r half the overlap away from a neighbour; a bigger point yields less.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void Shove(ref float x, ref float y, float r, float ox, float oy, float oRadius)
+    {
+        float vx = x - ox;
+        float vy = y - oy;
+        float s = oRadius + r;
         float d2 = vx * vx + vy * vy;
         if (!(d2 < s * s) || !(d2 >= 0.000001f)) return;
         float d = MathF.Sqrt(d2);
-        float w = oRadius < e.Radius ? 0.3f : 1f;
+        float w = oRadius < r ? 0.3f : 1f;
         float push = ((s - d) * 0.5f) * w;
-        e.X = e.X + (vx / d) * push;
-        e.Y = e.Y + (vy / d) * push;
+        x = x + (vx / d) * push;
+        y = y + (vy / d) * push;
     }
 
     /// <summary>Turns the wished direction along the first obstacle e is heading into; head-on, the id's parity picks the side;

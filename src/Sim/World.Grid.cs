@@ -55,7 +55,8 @@ public sealed partial class World
     internal void PackGrid()
     {
         var enemies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Enemies);
-        if (packX.Length < enemies.Length)
+        // Four spare slots past the last enemy let the separation test read whole blocks of four.
+        if (packX.Length < enemies.Length + 4)
         {
             var size = enemies.Length + 64;
             (packX, packY, packR) = (new float[size], new float[size], new float[size]);
