@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.Intrinsics;
 
 namespace Sim;
 
@@ -102,14 +103,16 @@ public sealed partial class World
         return false;
     }
 
-    /// <summary>Active players in joining order with their positions and reaches; nobody moves during the gem step.</summary>
-    private float[] gatherX = new float[Rules.MaxPlayers], gatherY = new float[Rules.MaxPlayers], gatherReach = new float[Rules.MaxPlayers];
+    /// <summary>Active players in joining order with their positions and reaches; nobody moves during the gem step. The
+    /// arrays carry spare slots up to a whole block of four.</summary>
+    private float[] gatherX = new float[Rules.MaxPlayers + 3], gatherY = new float[Rules.MaxPlayers + 3],
+        gatherReach = new float[Rules.MaxPlayers + 3];
     private int gatherCount;
 
     private void FileGatherers()
     {
-        if (gatherX.Length < Players.Count)
-            (gatherX, gatherY, gatherReach) = (new float[Players.Count], new float[Players.Count], new float[Players.Count]);
+        if (gatherX.Length < Players.Count + 3)
+            (gatherX, gatherY, gatherReach) = (new float[Players.Count + 3], new float[Players.Count + 3], new float[Players.Count + 3]);
         gatherCount = 0;
         for (var j = 0; j < Players.Count; j++)
         {
@@ -121,25 +124,49 @@ public sealed partial class World
         }
     }
 
-    /// <summary><see cref="Draw"/> over the filed players: the same order and arithmetic.</summary>
+    /// <summary><see cref="Draw"/> over the filed players: the same order and arithmetic. Most players are out of reach of
+    /// most gems, so those are passed over four at a time; only a pull moves the gem.</summary>
     private bool DrawFiled(ref Gem gem, float dt)
     {
-        for (var m = 0; m < gatherCount; m++)
+        float x = gem.X, y = gem.Y;
+        var collected = false;
+        for (var m = NextDrawer(x, y, 0); m >= 0; m = NextDrawer(x, y, m + 1))
         {
-            var dx = gatherX[m] - gem.X;
-            var dy = gatherY[m] - gem.Y;
+            var dx = gatherX[m] - x;
+            var dy = gatherY[m] - y;
             var d2 = dx * dx + dy * dy;
             if (d2 < 0.5f)
-                return true;
-            var reach = gatherReach[m];
-            if (d2 < reach * reach)
             {
-                var d = MathF.Sqrt(d2);
-                gem.X = gem.X + dx / d * 14f * dt;
-                gem.Y = gem.Y + dy / d * 14f * dt;
+                collected = true;
+                break;
             }
+            var d = MathF.Sqrt(d2);
+            x = x + dx / d * 14f * dt;
+            y = y + dy / d * 14f * dt;
         }
-        return false;
+        (gem.X, gem.Y) = (x, y);
+        return collected;
+    }
+
+    /// <summary>The first filed player from index m on that collects or pulls a gem at (x, y), or -1; the same
+    /// single-precision tests as <see cref="Draw"/>, lane by lane.</summary>
+    private int NextDrawer(float x, float y, int m)
+    {
+        var px = Vector128.Create(x);
+        var py = Vector128.Create(y);
+        var touch = Vector128.Create(0.5f);
+        for (var b = m; b < gatherCount; b += 4)
+        {
+            var dx = Vector128.Create(gatherX.AsSpan(b, 4)) - px;
+            var dy = Vector128.Create(gatherY.AsSpan(b, 4)) - py;
+            var reach = Vector128.Create(gatherReach.AsSpan(b, 4));
+            var d2 = dx * dx + dy * dy;
+            var lanes = (Vector128.LessThan(d2, touch) | Vector128.LessThan(d2, reach * reach)).ExtractMostSignificantBits();
+            lanes &= gatherCount - b >= 4 ? 0xFu : (1u << (gatherCount - b)) - 1;
+            if (lanes != 0)
+                return b + System.Numerics.BitOperations.TrailingZeroCount(lanes);
+        }
+        return -1;
     }
 
     /// <summary>Whether a gem is near enough to some active player to be sent in a partial snapshot.</summary>
