@@ -143,5 +143,42 @@ public class FastPathTests
         return w;
     }
 
+    /// <summary>One to seven players, often on the same point, and piles of enemies and gems on a few points, cell borders
+    /// among them: equal distances, stacked neighbours and partly filled blocks of four.</summary>
+    private static readonly Gen<((float X, float Y)[] Players, (float X, float Y, int Type)[] Enemies, (float X, float Y)[] Gems)> Piles =
+        Gen.Select(
+            Gen.Select(Gen.Int[-2, 2], Gen.Int[-2, 2]).Select((x, y) => (x * 2f, y * 2f)).Array[1, 7],
+            Gen.Select(Gen.Int[-4, 4], Gen.Int[-4, 4], Gen.Float[-0.3f, 0.3f], Gen.Int[0, 2])
+                .Select((x, y, f, type) => (x * 1f, y * 1f + f * (type & 1), type)).Array[0, 120],
+            Gen.Select(Gen.Int[-8, 8], Gen.Int[-8, 8], Gen.Float[0f, 1f])
+                .Select((x, y, f) => (x * 0.5f, y * 0.5f + f)).Array[0, 60]);
+
+    [Fact]
+    public void CrowdedEnemiesAndGemsMoveTheSameFastAsPlain()
+    {
+        Piles.Sample((players, enemies, gems) =>
+        {
+            var (plain, fast) = (LinkWorld(players, enemies, plain: true), LinkWorld(players, enemies, plain: false));
+            foreach (var w in new[] { plain, fast })
+            {
+                foreach (var (p, i) in w.Players.Select((p, i) => (p, i)))
+                    p.Magnet = 1f + i;
+                foreach (var (x, y) in gems)
+                    w.Gems.Add(new Gem { Id = w.NewGemId(), X = x, Y = y, Value = 1 });
+            }
+            for (var i = 0; i < 4; i++)
+            {
+                foreach (var w in new[] { plain, fast })
+                {
+                    if (w.Plain) w.BuildGrid();
+                    w.StepEnemies(Rules.Dt);
+                    w.BuildGrid();
+                    w.StepGems(Rules.Dt);
+                }
+                Assert.Equal(WorldHash.Of(plain), WorldHash.Of(fast));
+            }
+        });
+    }
+
     private static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
 }
