@@ -76,6 +76,8 @@ public sealed class MessageTests : IDisposable
     [Fact]
     public void TheKillBoardNeedsTwoPlayersAndShowsNamesAsTyped()
     {
+        // The expected board is the French one, whatever language an earlier test left behind.
+        L.Set(L.Fr);
         var endBoard = Panel.Text();
         G.endBoard = endBoard;
         On("""{"t":"end","won":true,"stats":[{"name":"A","slot":0,"kills":4}]}""");

@@ -168,6 +168,13 @@ public sealed class TranslationTests
     {
         var g = r.G;
         g.Show(Game.Screen_.End);
+        // One-letter names, which stay as they are in every language.
+        RoomPlayer[] team = [new() { name = "A", slot = 0, kills = 252 }, new() { name = "B", slot = 1, kills = 303 }];
+        foreach (var won in new[] { false, true })
+        {
+            g.OnMessage(new ServerMsg { t = "end", won = won, unlocked = won, first = won, rift = 1, level = 11, kills = 555, gold = 35, stats = team });
+            sink("end message " + won, Visible(g.end!));
+        }
         (int[] Chests, int Gold, bool Daily, int Won)[] ends =
         [
             ([0, 0, 0], 100, false, -1), ([0, 0, 0], 900, false, -1), ([0, 0, 0], 0, true, -1), ([1, 0, 0], 0, false, 0), ([2, 1, 0], 0, false, -1), ([0, 1, 0], 0, false, -1),
