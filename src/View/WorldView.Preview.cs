@@ -102,12 +102,9 @@ public sealed partial class WorldView
             {
                 File.WriteAllBytes(path, tex.EncodePng());
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                return false;
-            }
-            catch (UnauthorizedAccessException)
-            {
+                // A path that cannot be written, empty or malformed ones included, gives no file.
                 return false;
             }
             return true;

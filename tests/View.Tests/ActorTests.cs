@@ -122,6 +122,21 @@ public class ActorTests
         }
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("no-such-folder/icon.png")]
+    [InlineData("bad\0name.png")]
+    public void RenderIconToAPathThatCannotBeWrittenGivesFalseAndRestoresTheLayers(string name)
+    {
+        using var rig = new Rig();
+        rig.View.Preview(0);
+        rig.Frame();
+        string path = name.Length == 0 ? "" : Path.Combine(Path.GetTempPath(), "icon-" + Guid.NewGuid().ToString("N"), name);
+        Assert.False(rig.View.RenderIcon(path, 16, 0, 1));
+        Assert.Equal(0, rig.View.PreviewActor!.Go.Layer);
+        Assert.Null(rig.Host.Scene.Find("IconCam") is { IsDestroying: false } n ? n : null);
+    }
+
     [Fact]
     public void TheRunBlendTakesAnEighthOfASecond()
     {
