@@ -6,6 +6,7 @@ namespace View;
 public sealed class BakedBody
 {
     private readonly List<MeshRenderer> filters = [];
+    private readonly List<Material[]?> flashes = [];
     private BakedModel? model;
     private int frame = -1;
 
@@ -43,6 +44,7 @@ public sealed class BakedBody
             r.CastShadows = false;
             r.ReceiveShadows = false;
             filters.Add(r);
+            flashes.Add(null);
         }
         for (int i = 0; i < filters.Count; i++)
         {
@@ -54,6 +56,9 @@ public sealed class BakedBody
             var part = m!.Parts[i];
             child.SetLocalPlacement(part.Pos, part.Rot, child.LocalScale);
             filters[i].Materials = part.Materials;
+            // Each part keeps one array for flashes and tints, refilled rather than made anew on every hit.
+            if (flashes[i]?.Length != part.Materials.Length)
+                flashes[i] = new Material[part.Materials.Length];
         }
     }
 
@@ -71,7 +76,7 @@ public sealed class BakedBody
                 filters[i].Materials = own;
                 continue;
             }
-            var arr = new Material[own.Length];
+            var arr = flashes[i]!;
             Array.Fill(arr, w);
             filters[i].Materials = arr;
         }

@@ -22,6 +22,18 @@ public sealed partial class WorldView
         public Vector2 Size;
         /// <summary>Flames grow with age.</summary>
         public bool Grow;
+
+        /// <summary>Back to the state of a new record, keeping its object.</summary>
+        public void Reset()
+        {
+            From = To = default;
+            Seen = false;
+            Type = -1;
+            Born = 0;
+            Radius = 0;
+            Size = default;
+            Grow = false;
+        }
     }
 
     /// <summary>One enemy body; the record and its body are pooled together.</summary>

@@ -10,9 +10,10 @@ public sealed partial class WorldView
     /// <summary>The generated sprite material of a shape in a colour, computed once per pair and shared.</summary>
     private Material Sprite(string shape, string hex)
     {
-        string key = shape + hex;
-        if (sprites.TryGetValue(key, out var cached))
+        // Looked up by the pair, so that a shot styled from the cache builds no key text.
+        if (sprites.TryGetValue((shape, hex), out var cached))
             return cached;
+        string key = shape + hex;
 
         var tex = new Texture2D(SpriteSize, SpriteSize, mipMaps: true, name: key)
         {
@@ -27,7 +28,7 @@ public sealed partial class WorldView
         m.Texture = tex;
         m.Color = Color.White;
         m.RenderQueue = 3100;
-        sprites[key] = m;
+        sprites[(shape, hex)] = m;
         return m;
     }
 

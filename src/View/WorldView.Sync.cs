@@ -215,7 +215,7 @@ public sealed partial class WorldView
         return hitMat;
     }
 
-    private void Sync(Dictionary<int, Ent> dict, List<EntSnap> list, Stack<Node> pool, int kind, bool partial)
+    private void Sync(Dictionary<int, Ent> dict, List<EntSnap> list, Stack<Ent> pool, int kind, bool partial)
     {
         float y = kind == 1 ? 1.1f : 0.4f;
         foreach (var e in dict.Values)
@@ -237,7 +237,11 @@ public sealed partial class WorldView
             }
             else
             {
-                e = new Ent { Go = pool.Count > 0 ? pool.Pop() : Make(kind) };
+                // The record goes back to the pool with its object: a reused one is restyled from scratch.
+                if (pool.TryPop(out var reused))
+                    (e = reused).Reset();
+                else
+                    e = new Ent { Go = Make(kind) };
                 e.From = e.To = p;
                 e.Born = Now;
                 e.Go.Position = p;
@@ -282,13 +286,15 @@ public sealed partial class WorldView
             foreach (var n in list)
                 gemsNow.Add(n.Id);
             gemsListed.Clear();
-            gemsListed.UnionWith(gemsNow);
+            // Element by element: handing the set over as a sequence would box its enumerator.
+            foreach (int id in gemsNow)
+                gemsListed.Add(id);
         }
         foreach (int id in gone)
         {
             var e = dict[id];
             e.Go.SetActive(false);
-            pool.Push(e.Go);
+            pool.Push(e);
             dict.Remove(id);
             if (kind == 2)
                 Sfx.Gem();
@@ -355,12 +361,12 @@ public sealed partial class WorldView
         myFrozen = true;
     }
 
-    private static void Release(Dictionary<int, Ent> dict, Stack<Node> pool)
+    private static void Release(Dictionary<int, Ent> dict, Stack<Ent> pool)
     {
         foreach (var e in dict.Values)
         {
             e.Go.SetActive(false);
-            pool.Push(e.Go);
+            pool.Push(e);
         }
         dict.Clear();
     }

@@ -82,7 +82,7 @@ public sealed partial class WorldView : Component
     private readonly Dictionary<string, Material> palette = new(StringComparer.Ordinal);
     private Material projMat = null!, gemMat = null!, zoneMat = null!, heroMat = null!, propMat = null!;
     private Mesh? quadMesh;
-    private readonly Dictionary<string, Material> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Shape, string Hex), Material> sprites = [];
     private readonly Dictionary<string, Model?> fxModels = new(StringComparer.Ordinal);
     private readonly List<float> fxUntil = [];
 
@@ -100,8 +100,8 @@ public sealed partial class WorldView : Component
     private readonly Dictionary<int, Ent> projectiles = [];
     private readonly Dictionary<int, Ent> gems = [];
     private readonly Stack<EnemyEnt> enemyPool = new();
-    private readonly Stack<Node> projPool = new();
-    private readonly Stack<Node> gemPool = new();
+    private readonly Stack<Ent> projPool = new();
+    private readonly Stack<Ent> gemPool = new();
     private readonly List<int> gone = [];
     private readonly PlayerEnt[] players = new PlayerEnt[10];
     private readonly List<LineStrip> wires = [];

@@ -17,6 +17,9 @@ public sealed class DrawBatch
     public List<Matrix4x4> Placements { get; } = [];
 
     internal float SortDepth;
+
+    /// <summary>The build of the draw list that last used this batch as an instanced group.</summary>
+    internal int Build = -1;
 }
 
 /// <summary>
@@ -25,10 +28,16 @@ public sealed class DrawBatch
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>Frames an instanced group may go unseen before its batch is dropped.</summary>
+    internal const int GroupLife = 600;
+
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<DrawBatch> pool = [];
+    // Each group keeps its own batch from frame to frame, so its placement list grows only to the group's largest
+    // size; a batch handed to whichever group came first would keep growing as groups traded batches.
     private readonly Dictionary<(Mesh, Material, int), DrawBatch> groups = [];
     private int used;
+    private int build;
 
     public List<DrawBatch> Opaque { get; } = [];
 
@@ -48,8 +57,8 @@ public sealed class DrawList
         Opaque.Clear();
         Transparent.Clear();
         Lines.Clear();
-        groups.Clear();
         used = 0;
+        build++;
         Culled = 0;
         View = camera.View;
         Projection = camera.Projection(aspect);
@@ -95,8 +104,13 @@ public sealed class DrawList
                 {
                     if (!groups.TryGetValue((mesh, mat, s), out var g))
                     {
-                        g = Take(mesh, mat, s, null);
+                        g = new DrawBatch { Mesh = mesh, Material = mat, SubMesh = s };
                         groups[(mesh, mat, s)] = g;
+                    }
+                    if (g.Build != build)
+                    {
+                        g.Build = build;
+                        g.Placements.Clear();
                         Opaque.Add(g);
                     }
                     g.Placements.Add(world);
@@ -108,11 +122,23 @@ public sealed class DrawList
             if (l.Points.Count >= 2 && l.Material is not null && (mask & (1u << (l.Node.Layer & 31))) != 0)
                 Lines.Add(l);
         }
+        if (build % GroupLife == 0)
+            DropStaleGroups();
         Transparent.Sort(static (a, b) =>
         {
             int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
             return q != 0 ? q : b.SortDepth.CompareTo(a.SortDepth);
         });
+    }
+
+    /// <summary>Groups that are no longer drawn (a released map, a destroyed model) let go of their mesh and material.</summary>
+    private void DropStaleGroups()
+    {
+        foreach (var (key, g) in groups)
+        {
+            if (build - g.Build >= GroupLife || key.Item1.Released)
+                groups.Remove(key);
+        }
     }
 
     private readonly List<LineStrip> lineScratch = [];

@@ -6,6 +6,9 @@ namespace Engine;
 public class MeshRenderer : Component
 {
     private Material[] materials = [];
+    // The renderer's own one-entry array, reused by every setting of Material: an array handed in through
+    // Materials may be shared with other renderers and is never written.
+    private Material[]? single;
 
     public Mesh? Mesh { get; set; }
 
@@ -13,7 +16,17 @@ public class MeshRenderer : Component
     public Material? Material
     {
         get => materials.Length > 0 ? materials[0] : null;
-        set => materials = value is null ? [] : [value];
+        set
+        {
+            if (value is null)
+            {
+                materials = [];
+                return;
+            }
+            single ??= new Material[1];
+            single[0] = value;
+            materials = single;
+        }
     }
 
     public Material[] Materials
