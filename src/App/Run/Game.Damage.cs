@@ -41,7 +41,7 @@ public sealed partial class Game
             float r1 = (Random.Shared.NextSingle() * 0.7f) - 0.35f;
             float r2 = (Random.Shared.NextSingle() * 0.4f) - 0.2f;
             d.At = new Vector3(h.X + r1, 1.9f, h.Y + r2);
-            d.T.Content = L.T(Short(h.Amount) + (h.Crit ? " !" : ""));
+            d.T.Content = DamageLabel(h.Amount, h.Crit);
             d.T.FontSize = h.Crit ? 46 : 28;
             d.T.Color = h.Crit ? Ui.Gold : Ui.Ink;
             d.T.Node.SetActive(true);
@@ -81,6 +81,24 @@ public sealed partial class Game
             Scale(d.T, d.Crit ? 1f + (0.5f * MathF.Max(0f, 1f - (5f * k))) : 1f);
             d.T.Color = d.T.Color.WithAlpha(k < 0.6f ? 1f : 1f - ((k - 0.6f) / 0.4f));
         }
+    }
+
+    // The labels of the plain amounts, plain and critical, made on first need and kept: a long run meets the same
+    // few thousand amounts again and again, and a number that appears should cost no new text.
+    private readonly string?[] plainLabels = new string?[10000], critLabels = new string?[10000];
+
+    private string DamageLabel(float amount, bool crit)
+    {
+        if (amount >= 0f && amount < 10000f)
+        {
+            long n = (long)Math.Round(amount, MidpointRounding.ToEven);
+            if (n < 10000)
+            {
+                var labels = crit ? critLabels : plainLabels;
+                return labels[n] ??= L.T(Short(amount) + (crit ? " !" : "")) ?? "";
+            }
+        }
+        return L.T(Short(amount) + (crit ? " !" : "")) ?? "";
     }
 
     /// <summary>A damage amount in a compact form: plain below ten thousand, then 12,3 k, 150 k, 2,5 M and so on.</summary>

@@ -12,6 +12,9 @@ public sealed partial class Game
     internal Text? zoneTip, zoneDist, skipText, levelText, timerText, killsText, centerText, themeText, skillLabel, skillHint;
     internal Button? skillBtn;
 
+    // What each text of the display was last composed from.
+    private Composed timerKey, levelKey, killsKey, skillKey, skipKey, zoneKey, centerKey, themeKey, choiceKey;
+
     private void BuildHud()
     {
         hud = Ui.Place(Ui.Rect("Hud", safe!), 0, 0, 1, 1);
@@ -84,9 +87,11 @@ public sealed partial class Game
     {
         if (s.ZoneActive)
             return "EXTRACTION";
-        int left = Math.Max(0, (int)(s.Time < 480f ? 480f - s.Time : 600f - s.Time));
+        int left = SecondsLeft(s);
         return Num(left / 60) + ":" + (left % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private static int SecondsLeft(Snapshot s) => Math.Max(0, (int)(s.Time < 480f ? 480f - s.Time : 600f - s.Time));
 
     /// <summary>Fills the run display from the last snapshot; called every frame of a run.</summary>
     internal void RefreshHud()
@@ -94,10 +99,13 @@ public sealed partial class Game
         if (hud is null)
             return;
         var s = snap;
-        timerText!.Content = L.T(Clock(s));
-        timerText.Color = s.ZoneActive ? Ui.Green : s.Time >= 360f ? Ui.Red : Ui.Ink;
-        levelText!.Content = L.T("NIV. " + Num(s.Level));
-        killsText!.Content = Num(s.Kills);
+        if (timerKey.Changed(s.ZoneActive ? -1 : SecondsLeft(s)))
+            timerText!.Content = L.T(Clock(s));
+        timerText!.Color = s.ZoneActive ? Ui.Green : s.Time >= 360f ? Ui.Red : Ui.Ink;
+        if (levelKey.Changed(s.Level))
+            levelText!.Content = L.T("NIV. " + Num(s.Level));
+        if (killsKey.Changed(s.Kills))
+            killsText!.Content = Num(s.Kills);
         xpBar!.Set(s.XpNeed < 1 ? 0f : (float)s.Xp / s.XpNeed);
         foreach (var b in headBars)
             b.Root.Node.SetActive(false);
@@ -111,10 +119,14 @@ public sealed partial class Game
         float f = own is { } me ? me.SkillCd / 255f : 0f;
         bool ownDown = own is { Down: true };
         var def = Roster.Get(own is { } o ? o.Hero : hero);
-        skillLabel!.Content = L.T(Up(def.SkillName));
-        skillHint!.Content = L.T(Roster.SkillShort[(int)def.Skill]);
+        if (skillKey.Changed(0, def))
+        {
+            skillLabel!.Content = L.T(Up(def.SkillName));
+            skillHint!.Content = L.T(Roster.SkillShort[(int)def.Skill]);
+        }
         int skip = own?.Skip ?? 0;
-        skipText!.Content = skip < 1 ? "" : L.T(Num(skip) + (skip == 1 ? " NIVEAU ENGAGÉ" : " NIVEAUX ENGAGÉS"));
+        if (skipKey.Changed(skip))
+            skipText!.Content = skip < 1 ? "" : L.T(Num(skip) + (skip == 1 ? " NIVEAU ENGAGÉ" : " NIVEAUX ENGAGÉS"));
         RefreshRadar(s, own is { Radar: true } && !spectating);
         if (downedMates > heardMates && !spectating)
             Sfx.Play(Sfx.Id.Down, 0.8f, 1.15f, 0f);
@@ -132,7 +144,7 @@ public sealed partial class Game
 
         CenterMessage(s, downedMates, firstDowned, own, ownDown);
         ThemeTitle(s);
-        if (Shown(choice))
+        if (Shown(choice) && choiceKey.Changed(Composed.Pair(s.Level, ChoiceSeconds(s))))
             choiceTitle!.Content = L.T("NIVEAU " + Num(s.Level) + "  ·  " + Num(ChoiceSeconds(s)) + " s");
     }
 
@@ -152,7 +164,9 @@ public sealed partial class Game
         Anchor(zoneArrow!, new Vector2(u.X * r, u.Y * r * 0.8f));
         Turn(zoneTip!, MathF.Atan2(u.Y, u.X) * (180f / MathF.PI));
         Anchor(zoneDist!, u * -95f);
-        zoneDist!.Content = L.T("ZONE  " + Num((int)MathF.Round(len, MidpointRounding.ToEven)) + " m");
+        int metres = (int)MathF.Round(len, MidpointRounding.ToEven);
+        if (zoneKey.Changed(metres))
+            zoneDist!.Content = L.T("ZONE  " + Num(metres) + " m");
         Scale(zoneArrow!, 1f + (0.08f * MathF.Sin(7f * (float)platform.Time.GameTime)));
     }
 
@@ -177,42 +191,53 @@ public sealed partial class Game
         var c = centerText!;
         if (s.Paused && !Shown(choice) && s.Players.Count >= 2)
         {
-            c.Content = L.T(L.T("EN ATTENTE DES AUTRES JOUEURS") + "\n" + L.T(Num(ChoiceSeconds(s)) + " s"));
+            if (centerKey.Changed(Composed.Pair(1, ChoiceSeconds(s))))
+                c.Content = L.T(L.T("EN ATTENTE DES AUTRES JOUEURS") + "\n" + L.T(Num(ChoiceSeconds(s)) + " s"));
             c.Color = Ui.Gold;
         }
         else if (spectating)
         {
+            centerKey = default;
             c.Content = "";
         }
         else if (downed > 0 && !ownDown)
         {
-            var head = downed == 1 ? Literal(Up(firstDowned)) + L.T(" EST À TERRE") : L.T(Num(downed) + " ALLIÉS À TERRE");
-            var tail = own is { Radar: true } ? "suis la flèche dorée pour le relever" : "reste près de lui pour le relever";
-            c.Content = head + "\n" + L.T(tail);
+            bool radar = own is { Radar: true };
+            if (centerKey.Changed(Composed.Pair(radar ? 3 : 2, downed), downed == 1 ? firstDowned : null))
+            {
+                var head = downed == 1 ? Literal(Up(firstDowned)) + L.T(" EST À TERRE") : L.T(Num(downed) + " ALLIÉS À TERRE");
+                var tail = radar ? "suis la flèche dorée pour le relever" : "reste près de lui pour le relever";
+                c.Content = head + "\n" + L.T(tail);
+            }
             c.Color = Ui.Gold;
         }
         else if (ownDown)
         {
+            centerKey = default;
             c.Content = L.T("À TERRE\nun allié doit rester près de toi");
             c.Color = Ui.Red;
         }
         else if (s.ZoneActive)
         {
+            centerKey = default;
             c.Content = L.T("BOSS ABATTU !\nCours jusqu'à la zone verte");
             c.Color = Ui.Green;
         }
         else if (s.Time >= 480f && s.Tick != 0)
         {
+            centerKey = default;
             c.Content = L.T("VAGUE FINALE\nabats le boss avant la fin du chrono, et gare à ses frappes");
             c.Color = Ui.Red;
         }
         else if (s.Time >= 360f && s.Time < 366f)
         {
+            centerKey = default;
             c.Content = L.T("LA FAILLE S'EFFONDRE\ntiens deux minutes");
             c.Color = Ui.Red;
         }
         else
         {
+            centerKey = default;
             c.Content = "";
         }
     }
@@ -222,11 +247,17 @@ public sealed partial class Game
         var t = themeText!;
         if (runClock < 4f && s.Tick != 0)
         {
-            var name = L.T(Up(Roster.ThemeNames[Math.Clamp(s.Theme, 0, 2)]));
-            t.Content = room is { rift: > 1 } r ? name + "  ·  " + L.T("FAILLE " + Num(r.rift)) : name;
+            int theme = Math.Clamp(s.Theme, 0, 2);
+            int rift = room is { rift: > 1 } r ? r.rift : 1;
+            if (themeKey.Changed(Composed.Pair(theme, rift)))
+            {
+                var name = L.T(Up(Roster.ThemeNames[theme]));
+                t.Content = rift > 1 ? name + "  ·  " + L.T("FAILLE " + Num(rift)) : name;
+            }
         }
         else
         {
+            themeKey = default;
             t.Content = "";
         }
         t.Color = Ui.Ink.WithAlpha(Math.Clamp(4f - runClock, 0f, 1f));

@@ -12,6 +12,8 @@ public sealed partial class Game
     internal readonly RectTransform?[] mateArrows = new RectTransform?[MateRows];
     internal readonly Text?[] mateTips = new Text?[MateRows];
     internal readonly Text?[] mateTags = new Text?[MateRows];
+    private readonly Composed[] mateKeys = new Composed[MateRows], tagKeys = new Composed[MateRows];
+    private static readonly Color RadarBlue = Ui.Hex("58D1FF");
 
     private void BuildMateRows()
     {
@@ -99,10 +101,15 @@ public sealed partial class Game
     private void FillMateRow(int k, PlayerSnap p)
     {
         mateRows[k]!.Node.SetActive(true);
-        var name = Literal(SlotName(p.Slot, "Joueur"));
-        if (p.Down)
-            name += "  —  " + L.T("à terre " + Num((int)MathF.Round(p.Revive / 2.55f, MidpointRounding.ToEven)) + " %");
-        mateNames[k]!.Content = name;
+        var typed = SlotName(p.Slot, "Joueur");
+        int revive = p.Down ? (int)MathF.Round(p.Revive / 2.55f, MidpointRounding.ToEven) : -1;
+        if (mateKeys[k].Changed(revive, typed))
+        {
+            var name = Literal(typed);
+            if (p.Down)
+                name += "  —  " + L.T("à terre " + Num(revive) + " %");
+            mateNames[k]!.Content = name;
+        }
         mateNames[k]!.Color = p.Down ? Ui.Red : Ui.Ink;
         mateBars[k]!.Set(HpFill(p));
         mateBars[k]!.Color = HpColor(p);
@@ -160,7 +167,7 @@ public sealed partial class Game
             mateArrows[j] = a;
         }
         var arrow = mateArrows[j]!;
-        var c = p.Down ? Ui.Gold : Ui.Hex("58D1FF");
+        var c = p.Down ? Ui.Gold : RadarBlue;
         float r = 0.27f * MathF.Min(hud!.Size.X, hud.Size.Y);
         arrow.Node.SetActive(true);
         arrow.AnchoredPosition = new Vector2(u.X * r, u.Y * r * 0.8f);
@@ -169,7 +176,9 @@ public sealed partial class Game
         var tag = mateTags[j]!;
         tag.Rect.AnchoredPosition = u * -70f;
         tag.Color = c;
-        tag.Content = Literal(SlotName(p.Slot, "Allié")) + "  " + Num((int)MathF.Round(len, MidpointRounding.ToEven)) + " m"
-            + (p.Down ? "  " + L.T("À TERRE") : "");
+        var typed = SlotName(p.Slot, "Allié");
+        int metres = (int)MathF.Round(len, MidpointRounding.ToEven);
+        if (tagKeys[j].Changed(Composed.Pair(metres, p.Down ? 1 : 0), typed))
+            tag.Content = Literal(typed) + "  " + Num(metres) + " m" + (p.Down ? "  " + L.T("À TERRE") : "");
     }
 }

@@ -47,7 +47,7 @@ public sealed partial class Game
         if (sc.Width != lastW || sc.Height != lastH || sa != lastSafe)
             Layout();
         ShowStatus();
-        if (goldText is not null)
+        if (goldText is not null && goldKey.Changed(gold))
             goldText.Content = L.T(gold.ToString(System.Globalization.CultureInfo.InvariantCulture) + " OR") ?? "";
         TickLoot();
         TickDamage();
@@ -71,15 +71,19 @@ public sealed partial class Game
             I = null;
     }
 
+    private Composed goldKey, statusKey;
+
     private void ShowStatus()
     {
         if (statusText is null)
+            return;
+        statusText.Color = welcomed ? Ui.Ink : Ui.Red;
+        if (!statusKey.Changed((statusIsName ? 1 : 0) | (welcomed ? 2 : 0) | (accountUser.Length > 0 ? 4 : 0), status))
             return;
         var s = statusIsName ? Literal(status) : L.T(status) ?? "";
         statusText.Content = !welcomed || accountUser.Length > 0
             ? s
             : "<size=24>" + s + "</size>\n<size=15><color=#FFC24B>" + L.T("INVITÉ  ·  SAUVEGARDER") + "</color></size>";
-        statusText.Color = welcomed ? Ui.Ink : Ui.Red;
     }
 
     /// <summary>The run's move from gamepad, touch stick, keyboard or autopilot; sends the input message when due.</summary>
