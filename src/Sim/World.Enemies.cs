@@ -16,69 +16,91 @@ public partial class World
         var grid = FreshObstacleGrid();
         if (!Plain)
         {
-            FileChasedPlayers();
-            PackGrid();
+            StepEnemiesInPlace(dt, grid);
+            return;
         }
         for (int i = 0; i < Enemies.Count; i++)
         {
             var e = Enemies[i];
-            var target = Plain ? NearestActive(e.X, e.Y, out float best) : NearestChased(e.X, e.Y, out best);
+            var target = NearestActive(e.X, e.Y, out float best);
             // With nobody to chase the enemy stands exactly as it is, timers included.
             if (target is null) continue;
-
-            float speed = e.Speed;
-            if (e.Type == EnemyType.Boss)
-            {
-                e.Cd = e.Cd + dt;
-                if (e.Hp < e.MaxHp * 0.5f) speed = speed * Rules.BossRage;
-                if (e.Hp <= 0)
-                {
-                    Enemies[i] = e;
-                    continue;
-                }
-            }
-            if (e.Slow > 0)
-            {
-                e.Slow = e.Slow - dt;
-                speed = speed * FreezeFactor;
-            }
-            float dist = MathF.Sqrt(best);
-
-            bool hold = false;
-            if (e.Type == EnemyType.Spitter)
-            {
-                e.Cd = e.Cd - dt;
-                hold = dist < Rules.SpitHold;
-                if (e.Cd <= 0 && dist < Rules.SpitRange && dist > 0.1f && Projectiles.Count <= MaxSpit)
-                {
-                    e.Cd = Rules.SpitEvery;
-                    SpitAt(e, target, dist);
-                }
-            }
-
-            float reach = e.Radius + ShotRadius;
-            if (dist > reach && !hold)
-            {
-                float ux = (target.X - e.X) / dist;
-                float uy = (target.Y - e.Y) / dist;
-                if (e.Type != EnemyType.Ghost) Steer(ref ux, ref uy, ref e, grid);
-                e.X = e.X + ux * speed * dt;
-                e.Y = e.Y + uy * speed * dt;
-            }
-            else if (e.Type != EnemyType.Spitter && dist <= reach)
-            {
-                Hurt(target, e.Dps * dt);
-                // A bite that downs the target takes it off the list for the enemies after this one.
-                if (!Plain && !target.Active) FileChasedPlayers();
-            }
-
-            if (Plain) Separate(ref e, i);
-            else SeparatePacked(ref e, i);
-            if (e.Type != EnemyType.Ghost) PushOut(ref e.X, ref e.Y, e.Radius * 0.8f, grid);
+            StepEnemy(ref e, i, target, best, dt, grid);
             Enemies[i] = e;
-            // Later enemies crowd away from this one where it now stands.
-            if (!Plain) (packX[packSlot[i]], packY[packSlot[i]]) = (e.X, e.Y);
         }
+    }
+
+    /// <summary><see cref="StepEnemies"/> working on each enemy where it lies in the list, with every target aimed beforehand.</summary>
+    void StepEnemiesInPlace(float dt, ObstacleGrid? grid)
+    {
+        FileChasedPlayers();
+        PackGrid();
+        AimAll();
+        var enemies = CollectionsMarshal.AsSpan(Enemies);
+        for (int i = 0; i < enemies.Length; i++)
+        {
+            int k = aimAt[i];
+            if (k < 0) continue;
+            ref var e = ref enemies[i];
+            var target = chased[k];
+            StepEnemy(ref e, i, target, aimD2[i], dt, grid);
+            // A bite that downs the target takes it off the list for the enemies after this one.
+            if (!target.Active)
+            {
+                FileChasedPlayers();
+                AimFrom(i + 1);
+            }
+            // Later enemies crowd away from this one where it now stands.
+            (packX[packSlot[i]], packY[packSlot[i]]) = (e.X, e.Y);
+        }
+    }
+
+    /// <summary>One enemy's turn toward its target, best being the squared distance to it.</summary>
+    void StepEnemy(ref Enemy e, int i, Player target, float best, float dt, ObstacleGrid? grid)
+    {
+        float speed = e.Speed;
+        if (e.Type == EnemyType.Boss)
+        {
+            e.Cd = e.Cd + dt;
+            if (e.Hp < e.MaxHp * 0.5f) speed = speed * Rules.BossRage;
+            if (e.Hp <= 0) return;
+        }
+        if (e.Slow > 0)
+        {
+            e.Slow = e.Slow - dt;
+            speed = speed * FreezeFactor;
+        }
+        float dist = MathF.Sqrt(best);
+
+        bool hold = false;
+        if (e.Type == EnemyType.Spitter)
+        {
+            e.Cd = e.Cd - dt;
+            hold = dist < Rules.SpitHold;
+            if (e.Cd <= 0 && dist < Rules.SpitRange && dist > 0.1f && Projectiles.Count <= MaxSpit)
+            {
+                e.Cd = Rules.SpitEvery;
+                SpitAt(e, target, dist);
+            }
+        }
+
+        float reach = e.Radius + ShotRadius;
+        if (dist > reach && !hold)
+        {
+            float ux = (target.X - e.X) / dist;
+            float uy = (target.Y - e.Y) / dist;
+            if (e.Type != EnemyType.Ghost) Steer(ref ux, ref uy, ref e, grid);
+            e.X = e.X + ux * speed * dt;
+            e.Y = e.Y + uy * speed * dt;
+        }
+        else if (e.Type != EnemyType.Spitter && dist <= reach)
+        {
+            Hurt(target, e.Dps * dt);
+        }
+
+        if (Plain) Separate(ref e, i);
+        else SeparatePacked(ref e, i);
+        if (e.Type != EnemyType.Ghost) PushOut(ref e.X, ref e.Y, e.Radius * 0.8f, grid);
     }
 
     Player? NearestActive(float x, float y, out float best)
@@ -99,59 +121,6 @@ public partial class World
             }
         }
         return target;
-    }
-
-    /// <summary>Active players in joining order with their positions, for <see cref="NearestChased"/>; the positions carry
-    /// spare slots up to a whole block of four.</summary>
-    Player[] chased = new Player[Rules.MaxPlayers];
-    float[] chasedX = new float[Rules.MaxPlayers + 3], chasedY = new float[Rules.MaxPlayers + 3];
-    int chasedCount;
-
-    /// <summary>Lists the active players; players stand still during the enemy step, and only a bite can down one.</summary>
-    void FileChasedPlayers()
-    {
-        if (chased.Length < Players.Count)
-            (chased, chasedX, chasedY) = (new Player[Players.Count], new float[Players.Count + 3], new float[Players.Count + 3]);
-        chasedCount = 0;
-        for (int k = 0; k < Players.Count; k++)
-        {
-            var p = Players[k];
-            if (!p.Active) continue;
-            (chased[chasedCount], chasedX[chasedCount], chasedY[chasedCount]) = (p, p.X, p.Y);
-            chasedCount++;
-        }
-    }
-
-    /// <summary><see cref="NearestActive"/> over the filed players: the same arithmetic, four players at a time. Each lane
-    /// keeps its first strict minimum; the lanes then yield the least distance, the lowest index among equals, as the scan
-    /// in order would. A NaN distance never wins, as there.</summary>
-    Player? NearestChased(float x, float y, out float best)
-    {
-        var px = Vector128.Create(x);
-        var py = Vector128.Create(y);
-        var bestD = Vector128.Create(float.MaxValue);
-        var bestK = Vector128.Create(-1);
-        var lane = Vector128.Create(0, 1, 2, 3);
-        for (int b = 0; b < chasedCount; b += 4)
-        {
-            var dx = Vector128.Create(chasedX.AsSpan(b, 4)) - px;
-            var dy = Vector128.Create(chasedY.AsSpan(b, 4)) - py;
-            var d2 = dx * dx + dy * dy;
-            var k = lane + Vector128.Create(b);
-            var closer = Vector128.LessThan(d2, bestD).AsInt32() & Vector128.LessThan(k, Vector128.Create(chasedCount));
-            bestD = Vector128.ConditionalSelect(closer.AsSingle(), d2, bestD);
-            bestK = Vector128.ConditionalSelect(closer, k, bestK);
-        }
-        best = float.MaxValue;
-        int found = -1;
-        for (int l = 0; l < 4; l++)
-        {
-            float d = bestD.GetElement(l);
-            int k = bestK.GetElement(l);
-            if (d < best || (d == best && found >= 0 && k < found))
-                (best, found) = (d, k);
-        }
-        return found < 0 ? null : chased[found];
     }
 
     void SpitAt(in Enemy e, Player target, float dist)
@@ -199,57 +168,43 @@ public partial class World
         int c0 = Math.Max(col0 - 1, 0);
         int c1 = Math.Min(col0 + 1, GridN - 1);
         if (c0 > c1) return;
+        // Its own filed position, where it began the step, must never push it: NaN fails every overlap test. The caller
+        // files the position it ends at.
+        packX[packSlot[i]] = float.NaN;
         // Each push moves the enemy before the next test, so the position stays in registers across the whole block.
         float x = e.X, y = e.Y, r = e.Radius;
-        int self = packSlot[i];
-        for (int k = -1; k <= 1; k++)
+        int row1 = Math.Min(row0 + 1, GridN - 1);
+        for (int row = Math.Max(row0 - 1, 0); row <= row1; row++)
         {
-            int row = row0 + k;
-            if (row < 0 || row >= GridN) continue;
-            int first = packStart[row * GridN + c0];
-            int count = packStart[row * GridN + c1 + 1] - first;
-            ShoveFromRange(ref x, ref y, r, first, count, self);
+            int end = packStart[row * GridN + c1 + 1];
+            for (int hit = FirstOverlap(x, y, r, packStart[row * GridN + c0], end); hit >= 0; hit = FirstOverlap(x, y, r, hit + 1, end))
+                Shove(ref x, ref y, r, packX[hit], packY[hit], packR[hit]);
         }
         (e.X, e.Y) = (x, y);
     }
 
-    /// <summary>The packed neighbours first..first + count in turn, skipping the enemy's own slot. Most neighbours do not
-    /// overlap, so four are tested at once; only a push moves the point, and the test resumes just past the pusher.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    void ShoveFromRange(ref float x, ref float y, float r, int first, int count, int self)
+    /// <summary>The first packed slot in from..end whose neighbour would push the point, or -1; the same single-precision
+    /// test as <see cref="Shove"/>, eight neighbours at a time, since most neighbours do not overlap.</summary>
+    int FirstOverlap(float x, float y, float r, int from, int end)
     {
-        int s = first;
-        int end = first + count;
-        while (s < end)
+        if (from >= end) return -1;
+        // Sized once here, the spans vouch for every block below: a block may run past the range into the spare slots,
+        // and those lanes are masked off.
+        ref float xs = ref MemoryMarshal.GetReference(packX.AsSpan(0, end + 8));
+        ref float ys = ref MemoryMarshal.GetReference(packY.AsSpan(0, end + 8));
+        ref float rs = ref MemoryMarshal.GetReference(packR.AsSpan(0, end + 8));
+        var px = Vector256.Create(x);
+        var py = Vector256.Create(y);
+        var pr = Vector256.Create(r);
+        var least = Vector256.Create(0.000001f);
+        for (int b = from; b < end; b += 8)
         {
-            int hit = FirstOverlap(x, y, r, s, end, self);
-            if (hit < 0) return;
-            Shove(ref x, ref y, r, packX[hit], packY[hit], packR[hit]);
-            s = hit + 1;
-        }
-    }
-
-    /// <summary>The first packed slot in from..end other than self whose neighbour would push the point, or -1; the same
-    /// single-precision test as <see cref="Shove"/>, lane by lane.</summary>
-    int FirstOverlap(float x, float y, float r, int from, int end, int self)
-    {
-        var px = Vector128.Create(x);
-        var py = Vector128.Create(y);
-        var pr = Vector128.Create(r);
-        var least = Vector128.Create(0.000001f);
-        for (int b = from; b < end; b += 4)
-        {
-            // The arrays carry four spare slots, so a block may run past the range; those lanes are masked off.
-            var ox = Vector128.Create(packX.AsSpan(b, 4));
-            var oy = Vector128.Create(packY.AsSpan(b, 4));
-            var or = Vector128.Create(packR.AsSpan(b, 4));
-            var vx = px - ox;
-            var vy = py - oy;
-            var reach = or + pr;
+            var vx = px - Vector256.LoadUnsafe(ref xs, (nuint)b);
+            var vy = py - Vector256.LoadUnsafe(ref ys, (nuint)b);
+            var reach = Vector256.LoadUnsafe(ref rs, (nuint)b) + pr;
             var d2 = vx * vx + vy * vy;
-            uint lanes = (Vector128.LessThan(d2, reach * reach) & Vector128.GreaterThanOrEqual(d2, least)).ExtractMostSignificantBits();
-            lanes &= end - b >= 4 ? 0xFu : (1u << (end - b)) - 1;
-            if ((uint)(self - b) < 4) lanes &= ~(1u << (self - b));
+            uint lanes = (Vector256.LessThan(d2, reach * reach) & Vector256.GreaterThanOrEqual(d2, least)).ExtractMostSignificantBits();
+            if (end - b < 8) lanes &= (1u << (end - b)) - 1;
             if (lanes != 0) return b + System.Numerics.BitOperations.TrailingZeroCount(lanes);
         }
         return -1;

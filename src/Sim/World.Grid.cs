@@ -55,8 +55,8 @@ public sealed partial class World
     internal void PackGrid()
     {
         var enemies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Enemies);
-        // Four spare slots past the last enemy let the separation test read whole blocks of four.
-        if (packX.Length < enemies.Length + 4)
+        // A block of eight spare slots past the last enemy lets the separation test read whole blocks.
+        if (packX.Length < enemies.Length + 8)
         {
             var size = enemies.Length + 64;
             (packX, packY, packR) = (new float[size], new float[size], new float[size]);
