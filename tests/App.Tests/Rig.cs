@@ -91,6 +91,16 @@ sealed class Client : IDisposable
             foreach (var (k, v) in secrets.Stored)
                 P.Secrets.Set(k, v);
         }
+        // The language comes from this client's settings, not from whichever client ran before it.
+        if (!P.SettingsStorage.Stored.ContainsKey(L.Pref))
+        {
+            L.Set(L.Fr);
+            P.Platform.Settings.Delete(L.Pref);
+        }
+        else
+        {
+            L.Set(P.Platform.Settings.GetInt(L.Pref, L.Fr));
+        }
         P.Device.LaunchAddress = launch;
         if (health is not null)
             P.Device.Http = (_, _) => Task.FromResult(new Engine.HttpResult(200, health, null));

@@ -76,8 +76,19 @@ public sealed class TranslationTests
         g.top!.Node.SetActive(true);
         g.topShow!(true);
         sink("history", Visible(g.top));
+        RunRow[] runs = [new() { at = 1_700_000_000, won = true, rift = 3, time = 75, level = 9, kills = 120, hero = 26, size = 3 }, new() { down = true, rift = 1 }, new() { rift = 2, size = 1 }];
+        foreach (var list in new[] { runs, [] })
+        {
+            g.OnMessage(new ServerMsg { t = "history", runs = list });
+            sink("history " + list.Length, Visible(g.top));
+        }
         g.topShow(false);
         sink("top", Visible(g.top));
+        foreach (var rows in new[] { new[] { new TopRow { rank = 1, name = "A", rift = 4, time = 61, hero = 35, size = 1 }, new TopRow { rank = 2, name = "B", rift = 2, size = 4 } }, [] })
+        {
+            g.OnMessage(new ServerMsg { t = "top", rows = rows });
+            sink("top " + rows.Length, Visible(g.top));
+        }
         g.top.Node.SetActive(false);
         g.updatePanel!.Node.SetActive(true);
         sink("update", Visible(g.updatePanel));

@@ -115,7 +115,7 @@ public sealed partial class Game
                 .Append(L.T(r.won ? "<color=#4CD08A>EXTRAIT</color>" : r.down ? "<color=#FF5468>MORT</color>" : "<color=#FF5468>ÉQUIPE TOMBÉE</color>"))
                 .Append("   ·   F").Append(r.rift).Append("   ·   ").Append(Clock(r.time))
                 .Append(L.T("   ·   niv. ")).Append(r.level).Append("   ·   ").Append(r.kills).Append(L.T(" tués   ·   "))
-                .Append(Roster.Get(r.hero).Name);
+                .Append(L.T(Roster.Get(r.hero).Name));
             if (r.size >= 2)
                 sb.Append(L.T(" (à ")).Append(r.size).Append(')');
             sb.Append('\n');
@@ -134,7 +134,7 @@ public sealed partial class Game
             if (r is null || r.rank > 15)
                 continue;
             sb.Append(r.rank).Append(".  ").Append(Literal(r.name)).Append(L.T("   ·   FAILLE ")).Append(r.rift)
-                .Append("   ·   ").Append(Clock(r.time)).Append("   ·   ").Append(Roster.Get(r.hero).Name);
+                .Append("   ·   ").Append(Clock(r.time)).Append("   ·   ").Append(L.T(Roster.Get(r.hero).Name));
             if (r.size < 2)
                 sb.Append(L.T("  (solo)"));
             else
