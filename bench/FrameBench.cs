@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using App;
 using Desktop.Gl;
+using Desktop.Glyphs;
 using Desktop.Sdl;
 using Desktop.Sound;
 using Engine;
@@ -16,9 +18,10 @@ using View;
 namespace Bench;
 
 /// <summary>
-/// A heavy stretch of a ten-player bot run drawn through the desktop renderer at 1280 x 720, snapshots applied at ten a
-/// second, beside an empty frame (clear and present). The program runs itself twice, once drawing and once with the
-/// driver skipping the drawing, so that the second figure is the client's own cost.
+/// A heavy stretch of a ten-player bot run played through the real client (its world view, run display and damage
+/// numbers) and the desktop renderer at 1280 x 720, snapshots applied at ten a second, beside an empty frame (clear
+/// and present). The program runs itself twice, once drawing and once with the driver skipping the drawing, so that
+/// the second figure is the client's own cost; then it times the real game's start up to a usable menu.
 /// </summary>
 internal static class FrameBench
 {
@@ -30,6 +33,8 @@ internal static class FrameBench
     const int StretchSnapshots = 60;
     const int FramesPerSnapshot = 6;
     const string ChildVariable = "QUELLMARK_FRAME_BENCH";
+    /// <summary>Starts of the real game timed, on one data folder; the median is reported.</summary>
+    const int LaunchRuns = 3;
 
     public static int Run()
     {
@@ -61,22 +66,33 @@ internal static class FrameBench
             var own = Child("noop", display, noop: true);
             if (drawn is null || own is null)
                 return 1;
+            var starts = new List<double>();
+            for (int i = 0; i < LaunchRuns; i++)
+            {
+                double ms = LaunchToMenu(display);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[launch] start {i + 1}: usable menu after {ms:F0} ms"));
+                starts.Add(ms);
+            }
+            double launch = Median(starts);
             double frame = drawn.Value.GetProperty("frameMs").GetDouble();
             double empty = drawn.Value.GetProperty("emptyFrameMs").GetDouble();
             int calls = drawn.Value.GetProperty("drawCalls").GetInt32();
             double bytes = drawn.Value.GetProperty("bytesPerFrame").GetDouble();
+            double maxBytes = drawn.Value.GetProperty("maxBytesPerFrame").GetDouble();
             double noop = own.Value.GetProperty("frameMs").GetDouble();
             double ratio = frame / empty;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"heavy frame {frame:F2} ms = {ratio:F1} empty frames (goal 16), {calls} draw calls (goal 150), {bytes} bytes a frame (goal 0); own cost {noop:F2} ms (goal 2)"));
+                $"heavy frame {frame:F2} ms = {ratio:F1} empty frames (goal 16), {calls} draw calls (goal 150), {bytes} bytes a frame (goal 0), at most {maxBytes}; own cost {noop:F2} ms (goal 2); usable menu {launch:F0} ms after launch"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"bench\":\"frame\",\"renderer\":{JsonSerializer.Serialize(drawn.Value.GetProperty("renderer").GetString())},"
                 + $"\"enemies\":{drawn.Value.GetProperty("enemies").GetInt32()},\"frames\":{drawn.Value.GetProperty("frames").GetInt32()},"
                 + $"\"frameMs\":{frame:F3},\"emptyFrameMs\":{empty:F3},\"ratio\":{ratio:F2},\"drawCalls\":{calls},"
-                + $"\"triangles\":{drawn.Value.GetProperty("triangles").GetInt32()},\"bytesPerFrame\":{bytes},"
+                + $"\"triangles\":{drawn.Value.GetProperty("triangles").GetInt32()},\"bytesPerFrame\":{bytes},\"maxBytesPerFrame\":{maxBytes},"
+                + $"\"damageNumbers\":{drawn.Value.GetProperty("damageNumbers").GetInt32()},"
                 + $"\"maxFrameMs\":{drawn.Value.GetProperty("maxFrameMs").GetDouble():F2},\"noopFrameMs\":{noop:F3},"
                 + $"\"noopEmptyFrameMs\":{own.Value.GetProperty("emptyFrameMs").GetDouble():F3},"
-                + $"\"noopMaxFrameMs\":{own.Value.GetProperty("maxFrameMs").GetDouble():F2},\"noopBytesPerFrame\":{own.Value.GetProperty("bytesPerFrame").GetDouble()}}}"));
+                + $"\"noopMaxFrameMs\":{own.Value.GetProperty("maxFrameMs").GetDouble():F2},\"noopBytesPerFrame\":{own.Value.GetProperty("bytesPerFrame").GetDouble()},"
+                + $"\"noopMaxBytesPerFrame\":{own.Value.GetProperty("maxBytesPerFrame").GetDouble()},\"launchToMenuMs\":{launch:F0}}}"));
             return ratio <= 16 && calls <= 150 && bytes == 0 ? 0 : 1;
         }
         finally
@@ -110,6 +126,67 @@ internal static class FrameBench
         return (p, ":" + number);
     }
 
+    /// <summary>
+    /// Milliseconds from starting the real game (driven, with its built-in host, as a returning player) to the first
+    /// frame whose menu can be used: connected, nothing over it, and a press on "JOUER SEUL" landing on the button.
+    /// </summary>
+    static double LaunchToMenu(string? display)
+    {
+        var data = Directory.CreateTempSubdirectory("quellmark-launch-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "settings.json"), $"{{\"{Game.TutoPref}\":\"1\"}}");
+            string exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "quellmark.exe" : "quellmark");
+            var start = File.Exists(exe) ? new ProcessStartInfo(exe) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "quellmark.dll") } };
+            foreach (var a in (ReadOnlySpan<string>)["--drive", "--data", data])
+                start.ArgumentList.Add(a);
+            start.RedirectStandardInput = true;
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+            if (display is null)
+                start.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
+            else
+                start.Environment["DISPLAY"] = display;
+            start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+            start.Environment.Remove("GALLIUM_NOOP");
+            var clock = Stopwatch.StartNew();
+            using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+            p.ErrorDataReceived += static (_, _) => { };
+            p.BeginErrorReadLine();
+            try
+            {
+                // The game answers between frames: one question a frame until the menu is ready.
+                while (clock.Elapsed < TimeSpan.FromSeconds(60))
+                {
+                    p.StandardInput.WriteLine("[\"DebugMenuReady\"]");
+                    p.StandardInput.Flush();
+                    string? line;
+                    do
+                        line = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"the game ended (exit code {Exit(p)}) before its menu was ready");
+                    while (!line.StartsWith('{'));
+                    using var answer = JsonDocument.Parse(line);
+                    if (answer.RootElement.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.True)
+                        return clock.Elapsed.TotalMilliseconds;
+                }
+                throw new TimeoutException("the menu was not ready within a minute");
+            }
+            finally
+            {
+                p.StandardInput.WriteLine("[\"Quit\"]");
+                p.StandardInput.Close();
+                if (!p.WaitForExit(20_000))
+                    p.Kill();
+                p.WaitForExit();
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    static int Exit(Process p) => p.WaitForExit(5_000) ? p.ExitCode : -1;
+
     /// <summary>Runs one measuring process, passes its lines through and returns its last line's figures.</summary>
     static JsonElement? Child(string mode, string? display, bool noop)
     {
@@ -123,8 +200,6 @@ internal static class FrameBench
             start.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
         else
             start.Environment["DISPLAY"] = display;
-        start.Environment["MALLOC_MMAP_THRESHOLD_"] = "33554432";
-        start.Environment["MALLOC_TRIM_THRESHOLD_"] = "268435456";
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         if (noop)
             start.Environment["GALLIUM_NOOP"] = "true";
@@ -182,32 +257,24 @@ internal static class FrameBench
         }
     }
 
-    /// <summary>Applies the stretch's snapshots and ticks the view, as the application does, within the scene's frame.</summary>
-    sealed class Driver : Component
+    /// <summary>Hands the stretch's snapshots to the client as its session does with the newest one of a frame:
+    /// decoded into the game's snapshot, applied to the world view, its damage numbers spawned.</summary>
+    /// <remarks>Its node comes before the game's, so that it runs where the session's step runs, at the frame's start.</remarks>
+    sealed class Feed : Component
     {
         public Stretch Run = null!;
-        public WorldView View = null!;
         public int Frame;
-        public long ApplyBytes;
-        readonly Snapshot snap = new();
+        public bool On;
 
         protected override void OnFrame()
         {
-            int i = Frame / FramesPerSnapshot;
-            if (Frame % FramesPerSnapshot == 0)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                var bytes = Run.Snapshots[i];
-                if (!snap.Read(bytes, bytes.Length))
-                    throw new InvalidOperationException("a recorded snapshot does not read back");
-                View.Apply(snap, 0);
-                ApplyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            else
-            {
-                ApplyBytes = 0;
-            }
-            View.Tick(Run.Moves[i]);
+            if (!On || Game.I is not { } game || Frame % FramesPerSnapshot != 0)
+                return;
+            var bytes = Run.Snapshots[Frame / FramesPerSnapshot];
+            if (!game.snap.Read(bytes, bytes.Length))
+                throw new InvalidOperationException("a recorded snapshot does not read back");
+            game.view.Apply(game.snap, game.mySlot);
+            game.SpawnDamage();
         }
     }
 
@@ -220,20 +287,25 @@ internal static class FrameBench
         var screen = new Engine.Screen();
         window.Measure(screen);
         using var audio = new SdlAudio();
-        using var platform = new Platform(new PlatformParts(screen, new SettingsStore(new MemorySettings()), new MemorySecrets(),
-            audio, graphics, new HeadlessDevice(), new HeadlessFonts()));
+        using var fonts = new SkiaFonts();
+        var settings = new MemorySettings();
+        // A returning player: how to play does not open over the run.
+        settings.Stored[Game.TutoPref] = "1";
+        using var platform = new Platform(new PlatformParts(screen, new SettingsStore(settings), new MemorySecrets(),
+            audio, graphics, new HeadlessDevice(), fonts));
         platform.MakeCurrent(installMainThread: true);
-        Art.Publish.Register(platform.Resources);
+        Art.Publish.Register(platform.Resources, platform.Fonts);
         Console.WriteLine($"renderer {graphics.Renderer}, {window.PixelSize.Width} x {window.PixelSize.Height}, {stretch.Enemies} enemies at most");
 
-        var root = new Node("Quellmark");
-        var view = root.Add<WorldView>();
-        view.Build();
-        var driver = new Node("Driver").Add<Driver>();
-        driver.Run = stretch;
-        driver.View = view;
-        driver.Node.SetActive(false);
-        // The bakes of the build finish on the next frame.
+        var feed = new Node("Feed").Add<Feed>();
+        feed.Run = stretch;
+        // Nothing listens there; the session is parked at once, and the feed stands in for it.
+        Game.ServerOverride = "ws://127.0.0.1:9/ws";
+        Bootstrap.Launch();
+        var game = Game.I!;
+        game.parked = true;
+        game.mySlot = 0;
+        // The bakes of the build finish on the next frame, the version check gives up at once offline.
         for (int i = 0; i < 2; i++)
             Present(window, gl, () => platform.RunFrame(1.0 / 60));
 
@@ -252,19 +324,24 @@ internal static class FrameBench
         var calls = new List<double>(frames);
         var tris = new List<double>(frames);
         var bytes = new List<double>(frames);
+        int numbers = 0;
         var step = () => platform.RunFrame(1.0 / 60);
-        // The first pass builds the map, fills the pools and meets every sprite for the first time, while the
-        // runtime compiles the hot paths; its longest frame counts. The second pass, from cleared pools, is timed.
+        // The first pass builds the map, fills the pools and meets every sprite and glyph for the first time, while
+        // the runtime compiles the hot paths; its longest frame counts. The second pass, from cleared pools, is timed.
         double longest = 0;
         for (int pass = 0; pass < 2; pass++)
         {
-            view.Clear();
-            driver.Node.SetActive(true);
-            for (driver.Frame = 0; driver.Frame < frames; driver.Frame++)
+            // As when a started room is entered.
+            game.view.Clear();
+            game.Show(Game.Screen_.Run);
+            game.runClock = 0f;
+            game.heardPhase = 0;
+            feed.On = true;
+            for (feed.Frame = 0; feed.Frame < frames; feed.Frame++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 double ms = Present(window, gl, step);
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - before - driver.ApplyBytes;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 longest = Math.Max(longest, ms);
                 if (pass == 0)
                     continue;
@@ -272,16 +349,17 @@ internal static class FrameBench
                 bytes.Add(allocated);
                 calls.Add(graphics.Stats.DrawCalls);
                 tris.Add(graphics.Stats.Triangles);
+                numbers = Math.Max(numbers, game.dmgLive.Count);
                 // A bare clear and present after each heavy frame, so that the machine's load falls on both alike.
                 empty.Add(Present(window, gl, clear));
             }
-            driver.Node.SetActive(false);
+            feed.On = false;
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"mode\":\"{mode}\",\"renderer\":{JsonSerializer.Serialize(graphics.Renderer)},\"enemies\":{stretch.Enemies},\"frames\":{frames},"
             + $"\"frameMs\":{Median(times):F3},\"emptyFrameMs\":{Median(empty):F3},\"drawCalls\":{Median(calls)},\"triangles\":{Median(tris)},"
-            + $"\"bytesPerFrame\":{Median(bytes)},\"maxBytesPerFrame\":{bytes.Max()},\"maxFrameMs\":{longest:F2}}}"));
+            + $"\"bytesPerFrame\":{Median(bytes)},\"maxBytesPerFrame\":{bytes.Max()},\"damageNumbers\":{numbers},\"maxFrameMs\":{longest:F2}}}"));
         return 0;
     }
 

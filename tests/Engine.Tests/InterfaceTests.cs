@@ -210,4 +210,34 @@ public class InterfaceTests
         long spent = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(spent < 2048, $"ten frames allocated {spent} bytes");
     }
+
+    [Theory]
+    [InlineData(false, 2)] // rows apart: one run of labels and one of bars
+    [InlineData(true, 10)] // all in one place: each must come after the one before
+    public void Quads_join_the_last_run_of_their_texture_unless_a_run_after_it_covers_them(bool stacked, int runs)
+    {
+        using var f = new InterfaceFixture();
+        var other = Sprite.Whole(new Texture2D(4, 4), 100, Vector4.Zero);
+        for (int i = 0; i < 5; i++)
+        {
+            float y = stacked ? 0 : i * 100;
+            InterfaceFixture.Pin(f.Box("Label" + i, f.Root.Node).Rect, 0, 0, 0, y, 80, 40);
+            var bar = f.Box("Bar" + i, f.Root.Node);
+            bar.Sprite = other;
+            // Each bar lies over its own label, which it must still follow.
+            InterfaceFixture.Pin(bar.Rect, 0, 0, 10, y + 10, 80, 40);
+        }
+        var batch = f.H.Platform.BuildInterface();
+        Assert.Equal(runs, batch.Draws.Count);
+        Assert.Equal(10 * 6, batch.Vertices.Length);
+        for (int d = 0; d < batch.Draws.Count; d++)
+            Assert.Equal(d % 2 == 0 ? Texture2D.White : other.Texture, batch.Draws[d].Texture);
+        int drawn = 0;
+        foreach (var d in batch.Draws)
+        {
+            Assert.Equal(drawn, d.FirstVertex);
+            drawn += d.VertexCount;
+        }
+        Assert.Equal(batch.Vertices.Length, drawn);
+    }
 }

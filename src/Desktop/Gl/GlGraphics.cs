@@ -332,8 +332,11 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         fixed (UiVertex* p = verts)
             gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(verts.Length * sizeof(UiVertex)), p, BufferUsageARB.StreamDraw);
         gl.ActiveTexture(TextureUnit.Texture0);
-        foreach (var d in batch.Draws)
+        // By index: the runs are a read-only list, whose enumerator would be boxed.
+        var draws = batch.Draws;
+        for (int i = 0; i < draws.Count; i++)
         {
+            var d = draws[i];
             gl.BindTexture(TextureTarget.Texture2D, res.Texture(d.Texture));
             gl.DrawArrays(PrimitiveType.Triangles, d.FirstVertex, (uint)d.VertexCount);
             Stats.DrawCalls++;

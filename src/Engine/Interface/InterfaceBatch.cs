@@ -9,19 +9,51 @@ public readonly record struct UiVertex(Vector2 Position, Vector2 Uv, Color32 Col
 public readonly record struct UiDraw(Texture2D Texture, int FirstVertex, int VertexCount);
 
 /// <summary>
-/// The interface of a frame as quads in drawing order, merged into runs by texture. Rebuilt each frame into the
-/// same buffers, so a steady frame allocates nothing.
+/// The interface of a frame as quads in drawing order, merged into runs by texture. A quad joins the last run of its
+/// texture when it overlaps nothing that the runs after that one draw, so that labels and bars that alternate, row
+/// after row, still make two runs and not one per row. Rebuilt each frame into the same buffers, so a steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class InterfaceBatch
 {
+    /// <summary>Runs looked back over for one of the quad's texture.</summary>
+    private const int LookBack = 16;
+
+    private struct Run
+    {
+        public Texture2D Texture;
+        public Vector2 Min, Max;
+        public int Quads;
+    }
+
+    // Quads in the order they came, with the run each joined; laid out run by run when first read.
     private UiVertex[] vertices = new UiVertex[4096];
+    private UiVertex[] ordered = new UiVertex[4096];
+    private int[] quadRun = new int[1024];
+    private int[] placed = new int[64];
+    private readonly List<Run> runs = [];
     private readonly List<UiDraw> draws = [];
     private readonly List<Graphic> graphics = [];
     private int count;
+    private bool finished = true;
 
-    public ReadOnlySpan<UiVertex> Vertices => vertices.AsSpan(0, count);
+    public ReadOnlySpan<UiVertex> Vertices
+    {
+        get
+        {
+            Finish();
+            return ordered.AsSpan(0, count);
+        }
+    }
 
-    public IReadOnlyList<UiDraw> Draws => draws;
+    public IReadOnlyList<UiDraw> Draws
+    {
+        get
+        {
+            Finish();
+            return draws;
+        }
+    }
 
     /// <summary>Every graphic drawn this frame, in drawing order (hit tests walk it backwards).</summary>
     public IReadOnlyList<Graphic> Graphics => graphics;
@@ -32,7 +64,9 @@ public sealed class InterfaceBatch
     {
         Fonts = fonts;
         count = 0;
+        runs.Clear();
         draws.Clear();
+        finished = true;
         graphics.Clear();
     }
 
@@ -45,6 +79,9 @@ public sealed class InterfaceBatch
             return;
         if (count + 6 > vertices.Length)
             Array.Resize(ref vertices, vertices.Length * 2);
+        int quad = count / 6;
+        if (quad >= quadRun.Length)
+            Array.Resize(ref quadRun, quadRun.Length * 2);
         var c = color.ToColor32();
         var a = Transform(m, min.X, min.Y);
         var b = Transform(m, min.X, max.Y);
@@ -56,13 +93,65 @@ public sealed class InterfaceBatch
         vertices[count++] = new(a, uvMin, c);
         vertices[count++] = new(d, uvMax, c);
         vertices[count++] = new(e, new(uvMax.X, uvMin.Y), c);
-        if (draws.Count > 0 && draws[^1].Texture == texture)
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(d, e));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(d, e));
+        quadRun[quad] = Join(texture, lo, hi);
+        finished = false;
+    }
+
+    // The run the quad goes into: the last one of its texture, unless a later run draws where the quad lies
+    // (the quad must then come after it), else a new run at the end.
+    private int Join(Texture2D texture, Vector2 lo, Vector2 hi)
+    {
+        int found = -1;
+        for (int r = runs.Count - 1; r >= 0 && r >= runs.Count - LookBack; r--)
         {
-            var last = draws[^1];
-            draws[^1] = last with { VertexCount = last.VertexCount + 6 };
+            var run = runs[r];
+            if (run.Texture == texture)
+            {
+                found = r;
+                break;
+            }
+            if (lo.X < run.Max.X && hi.X > run.Min.X && lo.Y < run.Max.Y && hi.Y > run.Min.Y)
+                break;
         }
-        else
-            draws.Add(new UiDraw(texture, count - 6, 6));
+        if (found < 0)
+        {
+            runs.Add(new Run { Texture = texture, Min = lo, Max = hi, Quads = 1 });
+            return runs.Count - 1;
+        }
+        var j = runs[found];
+        j.Min = Vector2.Min(j.Min, lo);
+        j.Max = Vector2.Max(j.Max, hi);
+        j.Quads++;
+        runs[found] = j;
+        return found;
+    }
+
+    // Lays the quads out run after run, each run keeping the order its quads came in.
+    private void Finish()
+    {
+        if (finished)
+            return;
+        finished = true;
+        if (ordered.Length < vertices.Length)
+            ordered = new UiVertex[vertices.Length];
+        if (placed.Length < runs.Count)
+            placed = new int[Math.Max(runs.Count, placed.Length * 2)];
+        draws.Clear();
+        int first = 0;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            placed[r] = first;
+            draws.Add(new UiDraw(runs[r].Texture, first, runs[r].Quads * 6));
+            first += runs[r].Quads * 6;
+        }
+        for (int q = 0; q < count / 6; q++)
+        {
+            int r = quadRun[q];
+            vertices.AsSpan(q * 6, 6).CopyTo(ordered.AsSpan(placed[r], 6));
+            placed[r] += 6;
+        }
     }
 
     private static Vector2 Transform(in Matrix4x4 m, float x, float y) =>
