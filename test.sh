@@ -4,7 +4,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 . scripts/packages.sh
-need_packages test.sh libegl1 libegl-mesa0 libgl1-mesa-dri libgl1 libglx-mesa0 libfontconfig1 libicu72 xvfb xauth xdotool
+need_packages test.sh ca-certificates libegl1 libegl-mesa0 libgl1-mesa-dri libgl1 libglx-mesa0 libfontconfig1 libicu72 xvfb xauth xdotool
 # The interface fonts are restored with npm at build time.
 command -v npm >/dev/null || need_packages test.sh npm
 

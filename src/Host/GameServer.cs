@@ -46,6 +46,8 @@ public sealed class GameServer : IAsyncDisposable
     internal static GameServer Create(string[] args, TimeProvider? clock, bool embedded, Func<uint, int, int, IRunWorld>? newWorld)
     {
         var builder = WebApplication.CreateSlimBuilder(args);
+        // The slim builder leaves HTTPS out: without this an https:// address stops the start with an exception.
+        builder.WebHost.UseKestrelHttpsConfiguration();
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
             builder.WebHost.UseUrls(DefaultUrl);
         if (embedded)
