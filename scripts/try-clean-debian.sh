@@ -30,7 +30,12 @@ fi
 
 mounted=()
 cleanup() {
-  local i
+  local i p
+  # Build servers left running inside the root would keep its mounts busy.
+  for p in /proc/[0-9]*; do
+    [ "$(readlink "$p/root" 2>/dev/null)" = "$root" ] && kill "${p#/proc/}" 2>/dev/null
+  done
+  sleep 1
   for ((i = ${#mounted[@]} - 1; i >= 0; i--)); do umount -l "${mounted[$i]}" 2>/dev/null || true; done
 }
 trap cleanup EXIT
