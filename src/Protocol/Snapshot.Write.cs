@@ -66,11 +66,13 @@ public sealed partial class Snapshot
 
         int gemCount = o, sent = 0;
         o += 2;
-        foreach (var g in CollectionsMarshal.AsSpan(w.Gems))
+        var gems = CollectionsMarshal.AsSpan(w.Gems);
+        var active = fullGems ? default : w.ActiveGems();
+        for (int i = 0; i < gems.Length; i++)
         {
-            var copy = g;
-            if (!fullGems && !w.GemActive(ref copy))
+            if (!fullGems && !active[i])
                 continue;
+            ref readonly var g = ref gems[i];
             U16(b, ref o, g.Id);
             U8(b, ref o, Math.Min(255, g.Value));
             Pos(b, ref o, g.X);

@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Sim;
@@ -16,24 +17,15 @@ public sealed partial class World
         for (var i = 0; i < Players.Count; i++)
             reachOf[i] = ReachOf(i);
         if (!Plain)
-            FileGatherers();
+        {
+            StepGemsInPlace(dt);
+            return;
+        }
 
         for (var g = Gems.Count - 1; g >= 0; g--)
         {
             var gem = Gems[g];
-            var collected = false;
-            if (gem.Pull != 0)
-            {
-                var target = Find(gem.Pull - 1);
-                if (target is { Active: true })
-                    collected = FlyTo(ref gem, target, dt);
-                else
-                    gem.Pull = 0;
-            }
-            if (gem.Pull == 0)
-                collected = Plain ? Draw(ref gem, dt) : DrawFiled(ref gem, dt);
-
-            if (collected)
+            if (MoveGem(ref gem, dt))
             {
                 Xp += gem.Value;
                 // Downward: removal swaps the last entry in.
@@ -44,6 +36,73 @@ public sealed partial class World
             {
                 Gems[g] = gem;
             }
+        }
+    }
+
+    /// <summary>A pulled gem flies on, or falls free when its player is gone; a free gem is drawn. True once collected.</summary>
+    private bool MoveGem(ref Gem gem, float dt)
+    {
+        if (gem.Pull != 0)
+        {
+            var target = Find(gem.Pull - 1);
+            if (target is { Active: true })
+                return FlyTo(ref gem, target, dt);
+            gem.Pull = 0;
+        }
+        return Plain ? Draw(ref gem, dt) : DrawFiled(ref gem, dt);
+    }
+
+    /// <summary>The gem step working on each gem where it lies in the list, passing over the free gems out of everybody's reach.</summary>
+    private void StepGemsInPlace(float dt)
+    {
+        FileGatherers();
+        FindDrawnGems();
+        var gems = CollectionsMarshal.AsSpan(Gems);
+        var count = gems.Length;
+        for (var g = count - 1; g >= 0; g--)
+        {
+            ref var gem = ref gems[g];
+            // Gems below g are still where they lay when the step began, so their marks hold.
+            if (gem.Pull == 0 && (drawnGems[g >> 3] & (1u << (g & 7))) == 0)
+                continue;
+            if (MoveGem(ref gem, dt))
+            {
+                Xp += gem.Value;
+                // Downward: removal swaps the last entry in.
+                gem = gems[count - 1];
+                count--;
+            }
+        }
+        Gems.RemoveRange(count, Gems.Count - count);
+    }
+
+    /// <summary>Per block of eight gems, a bit for each gem that some filed player collects or pulls from where it lies.</summary>
+    private uint[] drawnGems = new uint[Rules.MaxGems / 8 + 1];
+
+    /// <summary>The first test of <see cref="NextDrawer"/> for eight gems at a time, each lane on the same operands.</summary>
+    private void FindDrawnGems()
+    {
+        var n = FileGemPositions();
+        if (drawnGems.Length < n / 8 + 1)
+            drawnGems = new uint[n / 8 + 8];
+        // Sized once here, the spans vouch for every block below: the last one ends within the spare slots.
+        ref var xs = ref MemoryMarshal.GetReference(gemX.AsSpan(0, n + 8));
+        ref var ys = ref MemoryMarshal.GetReference(gemY.AsSpan(0, n + 8));
+        var touch = Vector256.Create(0.5f);
+        for (var b = 0; b < n; b += 8)
+        {
+            var x = Vector256.LoadUnsafe(ref xs, (nuint)b);
+            var y = Vector256.LoadUnsafe(ref ys, (nuint)b);
+            var drawn = Vector256<float>.Zero;
+            for (var m = 0; m < gatherCount; m++)
+            {
+                var dx = Vector256.Create(gatherX[m]) - x;
+                var dy = Vector256.Create(gatherY[m]) - y;
+                var reach = Vector256.Create(gatherReach[m]);
+                var d2 = dx * dx + dy * dy;
+                drawn |= Vector256.LessThan(d2, touch) | Vector256.LessThan(d2, reach * reach);
+            }
+            drawnGems[b >> 3] = drawn.ExtractMostSignificantBits();
         }
     }
 

@@ -180,5 +180,29 @@ public class FastPathTests
         });
     }
 
+    /// <summary>Up to twelve players, some down or gone, with magnets of 0 to 4, and gems around them: some pulled, some on a
+    /// grid of quarter units, so that many lie exactly on the rim of a reach.</summary>
+    private static readonly Gen<((float X, float Y, float Magnet, int State)[] Players, (float X, float Y, bool Pulled)[] Gems)> Sent =
+        Gen.Select(
+            Gen.Select(Gen.Int[-3, 3], Gen.Int[-3, 3], Gen.Int[0, 4], Gen.Int[0, 3]).Select((x, y, m, s) => (x * 1f, y * 1f, m * 1f, s)).Array[1, 12],
+            Gen.Select(Gen.Int[-32, 32], Gen.Int[-32, 32], Gen.Int[0, 9]).Select((x, y, k) => (x * 0.25f, y * 0.25f, k == 0)).Array[0, 70]);
+
+    [Fact]
+    public void TheBatchOfActiveGemsMarksWhatEachGemsOwnTestAccepts()
+    {
+        Sent.Sample((players, gems) =>
+        {
+            var w = TestWorlds.Bare(players.Select(p => (p.X, p.Y)).ToArray());
+            foreach (var (p, (_, _, magnet, state)) in w.Players.Zip(players))
+                (p.Magnet, p.Down, p.Connected) = (magnet, state == 1, state != 2);
+            // Reaches as the last gem step left them; a player who joined later has none yet and falls back to its magnet.
+            w.reachOf = players.Take(players.Length - 1).Select(p => p.State == 3 ? 0f : p.Magnet + 0.5f).ToArray();
+            foreach (var (x, y, pulled) in gems)
+                w.Gems.Add(new Gem { Id = w.NewGemId(), X = x, Y = y, Value = 1, Pull = (byte)(pulled ? 1 : 0) });
+            var expected = w.Gems.Select(g => w.GemActive(ref g)).ToArray();
+            Assert.Equal(expected, w.ActiveGems().ToArray());
+        });
+    }
+
     private static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
 }
