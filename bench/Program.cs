@@ -10,6 +10,8 @@ internal static class Program
                 return SimBench.Run();
             case "frame":
                 return FrameBench.Run();
+            case "host":
+                return HostBench.Run(args);
             default:
                 System.Console.WriteLine("usage: bench sim|frame|host");
                 return args.Length == 0 ? 1 : 0;

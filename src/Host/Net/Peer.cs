@@ -239,9 +239,32 @@ internal sealed partial class Peer
 
     private async Task Write(byte[] data, WebSocketMessageType type)
     {
-        using var t = CancellationTokenSource.CreateLinkedTokenSource(cts.Token);
-        // A send that does not finish in time means the client stopped reading: drop it.
-        t.CancelAfter(settings.SendTimeout);
-        await ws.SendAsync(data, type, true, t.Token);
+        var send = ws.SendAsync(data.AsMemory(), type, true, cts.Token);
+        // Almost every send completes at once into the transport's buffer; only one that waits needs a timer.
+        if (send.IsCompleted)
+        {
+            await send;
+            return;
+        }
+        var pending = send.AsTask();
+        try
+        {
+            await pending.WaitAsync(settings.SendTimeout, cts.Token);
+        }
+        catch (TimeoutException)
+        {
+            // A send that does not finish in time means the client stopped reading: drop it.
+            PeerLog.Dropped(log, Address, "a send timed out");
+            Abort();
+            try
+            {
+                await pending;
+            }
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+            {
+                // The aborted socket fails the send; that failure is the drop just made.
+            }
+            throw new OperationCanceledException("send timed out");
+        }
     }
 }
