@@ -1,3 +1,6 @@
+using System;
+using System.Runtime.InteropServices;
+
 namespace Sim;
 
 public sealed partial class World
@@ -30,7 +33,7 @@ public sealed partial class World
     /// <summary>Files every enemy into its cell; each chain lists its enemies from the highest index down.</summary>
     internal void BuildGrid()
     {
-        System.Array.Fill(cellHead, -1);
+        Array.Fill(cellHead, -1);
         if (cellNext.Length < Enemies.Count)
             cellNext = new int[Enemies.Count + 64];
         for (var i = 0; i < Enemies.Count; i++)
@@ -45,40 +48,44 @@ public sealed partial class World
     /// <summary>Enemies of cell c in chain order are packed[packStart[c]..packStart[c + 1]]; cells run row by row, so the three
     /// cells of a row of a 3 × 3 block form one range.</summary>
     internal int[] packStart = new int[GridN * GridN + 1];
-    /// <summary>Packed positions, radii and enemy indices; the positions follow each enemy as the enemy step moves it.</summary>
+    /// <summary>Packed positions and radii; the positions follow each enemy as the enemy step moves it.</summary>
     internal float[] packX = new float[640], packY = new float[640], packR = new float[640];
-    internal int[] packIndex = new int[640];
-    /// <summary>Where each enemy index sits in the packed arrays.</summary>
-    internal int[] packSlot = new int[640];
+    /// <summary>Where each enemy index sits in the packed arrays, and the cell it was filed in.</summary>
+    internal int[] packSlot = new int[640], packCell = new int[640];
 
     /// <summary>Files every enemy into the packed grid, in the same cells and order as <see cref="BuildGrid"/>.</summary>
     internal void PackGrid()
     {
-        var enemies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Enemies);
+        var enemies = CollectionsMarshal.AsSpan(Enemies);
         // A block of eight spare slots past the last enemy lets the separation test read whole blocks.
         if (packX.Length < enemies.Length + 8)
         {
             var size = enemies.Length + 64;
             (packX, packY, packR) = (new float[size], new float[size], new float[size]);
-            (packIndex, packSlot) = (new int[size], new int[size]);
+            (packSlot, packCell) = (new int[size], new int[size]);
         }
         // Counts become running ends; filing lowest index first from each end down leaves every start in place and
         // lists each cell from its highest index down, as a chain does.
-        System.Array.Clear(packStart);
+        var ends = packStart.AsSpan(0, GridN * GridN);
+        ends.Clear();
         for (var i = 0; i < enemies.Length; i++)
-            packStart[CellOf(enemies[i].X, enemies[i].Y)]++;
-        var sum = 0;
-        for (var c = 0; c < GridN * GridN; c++)
         {
-            sum += packStart[c];
-            packStart[c] = sum;
+            var c = CellOf(enemies[i].X, enemies[i].Y);
+            packCell[i] = c;
+            ends[c]++;
+        }
+        var sum = 0;
+        for (var c = 0; c < ends.Length; c++)
+        {
+            sum += ends[c];
+            ends[c] = sum;
         }
         packStart[GridN * GridN] = enemies.Length;
         for (var i = 0; i < enemies.Length; i++)
         {
             ref readonly var e = ref enemies[i];
-            var slot = --packStart[CellOf(e.X, e.Y)];
-            (packX[slot], packY[slot], packR[slot], packIndex[slot], packSlot[i]) = (e.X, e.Y, e.Radius, i, slot);
+            var slot = --ends[packCell[i]];
+            (packX[slot], packY[slot], packR[slot], packSlot[i]) = (e.X, e.Y, e.Radius, slot);
         }
     }
 }

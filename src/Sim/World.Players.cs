@@ -13,6 +13,7 @@ public partial class World
     /// <summary>Every player walks, regenerates, uses its skill and fires at the nearest enemy.</summary>
     internal void StepPlayers(float dt)
     {
+        var grid = FreshObstacleGrid();
         for (int pi = 0; pi < Players.Count; pi++)
         {
             var p = Players[pi];
@@ -30,7 +31,7 @@ public partial class World
             }
             p.X = p.X + p.InX * p.Speed * dt;
             p.Y = p.Y + p.InY * p.Speed * dt;
-            PushOut(ref p.X, ref p.Y, PlayerRadius);
+            PushOut(ref p.X, ref p.Y, PlayerRadius, grid);
             p.X = InArena(p.X);
             p.Y = InArena(p.Y);
 
