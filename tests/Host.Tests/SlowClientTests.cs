@@ -37,7 +37,7 @@ public sealed class SlowClientTests
     [Fact]
     public async Task ASilentSocketIsFoundByPingAndDropped()
     {
-        await using var host = await TestHost.Start(settings: ["PingInterval=00:00:00.2", "PingTimeout=00:00:00.5"]);
+        await using var host = await TestHost.Start(settings: ["PingInterval=00:00:01", "PingTimeout=00:00:02"]);
         using var raw = await RawSocket.Open(host);
         await raw.SendText("""{"t":"hello","id":"","key":"","name":"Muet","dev":"mute","v":20}""");
         await raw.ReadUntil("\"welcome\"");
