@@ -81,6 +81,16 @@ public sealed class DriverTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("no-such-folder/a.png")]
+    [InlineData("a\u0000b.png")]
+    public void AScreenshotThatCannotBeWrittenIsRefused(string path)
+    {
+        var a = Ask("""["Screenshot",""" + System.Text.Json.JsonSerializer.Serialize(path) + "]");
+        Assert.False((bool)a["ok"]!);
+        Assert.True((bool)Ask("""["DebugHeroId"]""")["ok"]!);
+    }
+
     [Fact]
     public void QuitOrTheEndOfInputStopsTheLoop()
     {

@@ -99,9 +99,18 @@ internal sealed class Driver
                     Answer(Fail("Screenshot takes one file path"));
                     return;
                 }
-                path = Path.GetFullPath(path);
-                File.Delete(path);
-                platform.Screen.Capture(path);
+                try
+                {
+                    path = Path.GetFullPath(path);
+                    File.Delete(path);
+                    platform.Screen.Capture(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    // A path that cannot take the file is the command's fault, not the game's.
+                    Answer(Fail("the screenshot cannot be written there: " + e.Message));
+                    return;
+                }
                 shotPending = path;
                 return;
         }
