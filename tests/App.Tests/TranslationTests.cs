@@ -70,9 +70,13 @@ public sealed class TranslationTests
         g.JoinKey("A");
         sink("join", Visible(g.joinPanel!));
         g.joinPanel!.Node.SetActive(false);
-        g.busy!.Node.SetActive(true);
-        sink("busy", Visible(g.busy));
-        g.busy.Node.SetActive(false);
+        g.OnMessage(new ServerMsg { t = "kicked" });
+        r.P.Step();
+        sink("kicked", Visible(g.busy!));
+        sink("kicked status", Visible(g.menu!));
+        g.OnMessage(new ServerMsg { t = "busy" });
+        sink("busy", Visible(g.busy!));
+        g.busy!.Node.SetActive(false);
         g.top!.Node.SetActive(true);
         g.topShow!(true);
         sink("history", Visible(g.top));
@@ -105,6 +109,13 @@ public sealed class TranslationTests
 
         RunStates(g, sink);
         EndStates(r, sink);
+
+        // Last: a required update is final.
+        foreach (var wanted in new[] { 19, 21 })
+        {
+            g.RequireUpdate(wanted, "https://example.org/get");
+            sink("update " + wanted, Visible(g.updatePanel));
+        }
     }
 
     static void RunStates(Game g, Action<string, IEnumerable<(string Path, string Text)>> sink)
