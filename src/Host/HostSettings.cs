@@ -39,6 +39,9 @@ public sealed class HostSettings
 
     public TimeSpan JoinWindow { get; set; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>Runs without boss volleys and camp strikes, for a gentler server.</summary>
+    public bool NoStrikes { get; set; }
+
     /// <summary>Password hashing work factor.</summary>
     public int HashIterations { get; set; } = 220_000;
 

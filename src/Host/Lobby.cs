@@ -33,7 +33,7 @@ internal sealed partial class Lobby : IPeerHandler
         this.settings = settings;
         this.clock = clock;
         this.log = log;
-        this.newWorld = newWorld ?? ((seed, theme, rift) => new WorldRun(seed, theme, rift));
+        this.newWorld = newWorld ?? ((seed, theme, rift) => new WorldRun(seed, theme, rift, settings.NoStrikes));
         secrets = new Secrets(settings.HashIterations);
         mailer = new Mailer(settings.Smtp);
         limits = new Limits(settings);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Engine.Headless;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
 using Quellmark.Host;
 
@@ -16,10 +17,12 @@ sealed class Server : IAsyncDisposable
     public readonly FakeTimeProvider Clock;
     public readonly string Data;
     public readonly int Port;
+    readonly string[] options;
     GameServer? server;
 
-    Server(string data, int port, FakeTimeProvider clock)
+    Server(string data, int port, FakeTimeProvider clock, string[] options)
     {
+        this.options = options;
         Data = data;
         Port = port;
         Clock = clock;
@@ -27,10 +30,11 @@ sealed class Server : IAsyncDisposable
 
     public string Url => $"ws://127.0.0.1:{Port}/ws";
 
-    public static Server Start(string? data = null, int port = 0, FakeTimeProvider? clock = null)
+    /// <summary>A host on a fresh folder and port; options are further configuration arguments.</summary>
+    public static Server Start(string? data = null, int port = 0, FakeTimeProvider? clock = null, params string[] options)
     {
         var s = new Server(data ?? Directory.CreateTempSubdirectory("quellmark-app-").FullName, port == 0 ? FreePort() : port,
-            clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 12, 0, 0, TimeSpan.Zero)));
+            clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 12, 0, 0, TimeSpan.Zero)), options);
         s.Up();
         return s;
     }
@@ -42,11 +46,30 @@ sealed class Server : IAsyncDisposable
         [
             "--urls", $"http://127.0.0.1:{Port}", "--data", Data,
             "--Logging:LogLevel:Default", "Warning",
-            "--Quellmark:HashIterations", "1000", "--Quellmark:MaxCatchUp", "100000",
+            "--Quellmark:HashIterations", "1000", "--Quellmark:MaxCatchUp", "100000", .. options,
         ];
         server = GameServer.Create(args, Clock, embedded: true);
         // Off the test's thread: the client's platform owns its synchronisation context.
         Task.Run(() => server.StartAsync()).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Gives a player copies of heroes in the store file, as chests would have; read at the next hello.</summary>
+    public void Grant(string player, IEnumerable<(int Hero, int Copies)> heroes)
+    {
+        using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Data, "quellmark.db"), Pooling = false }.ToString());
+        db.Open();
+        using var tx = db.BeginTransaction();
+        foreach (var (hero, copies) in heroes)
+        {
+            using var c = db.CreateCommand();
+            c.Transaction = tx;
+            c.CommandText = "INSERT INTO heroes(player, hero, n) VALUES(@p, @h, @n) ON CONFLICT(player, hero) DO UPDATE SET n = @n";
+            c.Parameters.AddWithValue("@p", player);
+            c.Parameters.AddWithValue("@h", hero);
+            c.Parameters.AddWithValue("@n", copies);
+            Assert.Equal(1, c.ExecuteNonQuery());
+        }
+        tx.Commit();
     }
 
     public void Down()
@@ -124,21 +147,29 @@ sealed class Client : IDisposable
 
     public void Welcome() => Until(() => Game.I is { welcomed: true }, "welcome");
 
-    /// <summary>Plays the run in step with the host: one snapshot interval of host time, then the frames up to its snapshot.</summary>
-    public void Play(Server host, Func<bool> done, string what, int maxSnapshots = 8000)
+    /// <summary>
+    /// Plays the run in step with the host: a stride of host time (one snapshot interval unless told), the frames up to
+    /// its newest snapshot, then two frames that share the stride.
+    /// </summary>
+    public void Play(Server host, Func<bool> done, string what, int maxSnapshots = 8000, int strideMs = 100)
     {
         for (int i = 0; i < maxSnapshots && !done(); i++)
         {
             uint before = G.snap.Tick;
-            host.Clock.Advance(TimeSpan.FromMilliseconds(100));
+            host.Clock.Advance(TimeSpan.FromMilliseconds(strideMs));
             var sw = Stopwatch.StartNew();
             while (G.snap.Tick == before && !done() && sw.Elapsed.TotalSeconds < 2)
             {
+                // Frames only once something has come: waiting on the host costs none.
+                if (G.net is { } n && n.Binaries.IsEmpty && n.Texts.IsEmpty && !n.Closed)
+                {
+                    Thread.Yield();
+                    continue;
+                }
                 P.Step(1, 0.001f);
-                Thread.Yield();
             }
-            P.Step(1, 0.05f);
-            P.Step(1, 0.05f);
+            P.Step(1, strideMs / 2000f);
+            P.Step(1, strideMs / 2000f);
         }
         Assert.True(done(), "Never reached " + what + ": " + G.DebugStatus());
     }

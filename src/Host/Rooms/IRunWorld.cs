@@ -32,9 +32,9 @@ internal sealed class WorldRun : IRunWorld
 {
     private readonly World w;
 
-    public WorldRun(uint seed, int theme, int rift)
+    public WorldRun(uint seed, int theme, int rift, bool noStrikes = false)
     {
-        w = new World(seed, theme) { Rift = rift };
+        w = new World(seed, theme) { Rift = rift, NoStrikes = noStrikes };
     }
 
     public RunState State => w.State;
