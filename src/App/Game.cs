@@ -54,6 +54,9 @@ public sealed partial class Game : Component
     internal string status = "Connexion…";
     // The status holds a player's or account's name, shown as typed.
     internal bool statusIsName;
+    // The status holds a server's error, and the name it replaced.
+    internal bool statusIsError;
+    internal string statusName = "";
     internal float sendTimer, retryTimer;
     internal bool welcomed, mustUpdate;
     internal string updateUrl = "";

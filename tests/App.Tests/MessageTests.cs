@@ -28,6 +28,26 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void AnErrorLeavesTheStatusOnceALaterRequestGoesThrough()
+    {
+        On("""{"t":"welcome","name":"Zoé<b>","gold":300}""");
+        On("""{"t":"error","m":"Salle introuvable"}""");
+        Assert.Equal(("Salle introuvable", false), (G.status, G.statusIsName));
+        On("""{"t":"error","m":"Pas assez d'or"}""");
+        Assert.Equal("Pas assez d'or", G.status);
+        On("""{"t":"chests","gold":50,"chests":[1,0,0]}""");
+        Assert.Equal(("Zoé<b>", true), (G.status, G.statusIsName));
+        // An account's name replaces the guest's; the session's own notices are no errors and stay.
+        On("""{"t":"account","user":"zoe"}""");
+        On("""{"t":"error","m":"Salle complète"}""");
+        On("""{"t":"room","code":"AB12","slot":0}""");
+        Assert.Equal("zoe", G.status);
+        On("""{"t":"kicked"}""");
+        On("""{"t":"chests","gold":50}""");
+        Assert.Equal("Compte ouvert sur un autre appareil", G.status);
+    }
+
+    [Fact]
     public void AWelcomeInsideARunGoesBackToTheMenuAndKeepsAnIdentityItDoesNotReplace()
     {
         c.P.SettingsStorage.Stored.Clear();

@@ -41,6 +41,9 @@ public sealed partial class Game
             case "top": ShowLines(TopLines(m.rows)); break;
             default: break;
         }
+        // An error stays in the status only until a later answer says that a request went through.
+        if (statusIsError && welcomed && m.t is not ("error" or "kicked" or "busy" or "update"))
+            SetStatus(statusName, true);
     }
 
     /// <summary>Records the highest unlocked rift; the first maximum and every raise select it.</summary>
@@ -85,7 +88,8 @@ public sealed partial class Game
         takeNext = false;
         welcomed = true;
         gold = m.gold;
-        SetStatus(m.name ?? "", true);
+        statusName = m.name ?? "";
+        SetStatus(statusName, true);
         SetMaxRift(m.maxRift);
         if (!watchAsked)
         {
@@ -124,7 +128,10 @@ public sealed partial class Game
         accountUser = m.user ?? "";
         accountEmail = m.email ?? "";
         if (accountUser.Length > 0)
+        {
+            statusName = accountUser;
             SetStatus(accountUser, true);
+        }
         if (!wasEmpty)
             ShowAccount(APLinked, accountEmail.Length > 0 ? "E-mail enregistré." : "E-mail retiré.", false);
         else
@@ -145,6 +152,7 @@ public sealed partial class Game
             acctMsg.Color = Ui.Red;
         }
         SetStatus(text, false);
+        statusIsError = true;
         if (text == "Compte refusé")
         {
             ForgetIdentity();
@@ -214,6 +222,7 @@ public sealed partial class Game
     {
         status = text;
         statusIsName = isName;
+        statusIsError = false;
     }
 
     private void ShowLines(string text)
