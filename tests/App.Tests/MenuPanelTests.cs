@@ -96,6 +96,34 @@ public sealed class MenuPanelTests
     }
 
     [Fact]
+    public void AKeyboardTypesOnTheOpenKeypadOnly()
+    {
+        using var r = Rig();
+        var g = r.G;
+        r.P.Type("ab");
+        r.P.Step();
+        Assert.Equal("", g.joinCode);
+        Assert.Null(r.P.Input.TextEntry);
+        g.OpenJoin();
+        r.P.Step();
+        // The keypad asks the window system for text over its code line.
+        Assert.NotNull(r.P.Input.TextEntry);
+        // Lower case is raised; letters the keypad lacks, digits and signs are dropped.
+        r.P.Type("qi0o-x");
+        r.P.Step();
+        Assert.Equal("QX", g.joinCode);
+        r.P.Press(Key.Backspace);
+        r.P.Step();
+        r.P.Release(Key.Backspace);
+        Assert.Equal("Q", g.joinCode);
+        r.P.Press(Key.Escape);
+        r.P.Step();
+        Assert.False(g.joinPanel!.Node.ActiveSelf);
+        r.P.Step();
+        Assert.Null(r.P.Input.TextEntry);
+    }
+
+    [Fact]
     public void WithNoChestAndTooLittleGoldTheEndOnlyContinues()
     {
         using var r = Rig();

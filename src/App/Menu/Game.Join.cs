@@ -7,6 +7,7 @@ public sealed partial class Game
     internal const string JoinLetters = "ABCDEFGHJKLMNPQRSTUVWXYZ";
 
     internal Text? joinShow, joinMsg;
+    private bool joinTyping;
 
     private void BuildJoin()
     {
@@ -55,6 +56,36 @@ public sealed partial class Game
             Send("{\"t\":\"join\",\"code\":\"" + Esc(joinCode) + "\",\"hero\":" + Num(hero) + "}");
             RefreshJoin("…");
         }
+    }
+
+    /// <summary>A physical keyboard types on the open keypad too: letters, Backspace, and Escape to close it.</summary>
+    private void TickJoin()
+    {
+        var input = platform.Input;
+        bool open = joinPanel is not null && joinPanel.Node.ActiveInHierarchy && input.FocusedField is null;
+        if (!open)
+        {
+            // Only the keypad's own request for text is withdrawn; a focused field keeps its own.
+            if (joinTyping && input.FocusedField is null)
+                input.TextEntry = null;
+            joinTyping = false;
+            return;
+        }
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        joinShow!.Rect.GetWorldCorners(c);
+        // The window system hands over typed text only while something asks for it.
+        input.TextEntry = new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+        joinTyping = true;
+        foreach (var ch in input.Typed)
+        {
+            var up = char.ToUpperInvariant(ch);
+            if (JoinLetters.Contains(up, StringComparison.Ordinal))
+                JoinKey(up.ToString());
+        }
+        if (input.Pressed(Key.Backspace))
+            DeleteJoinLetter();
+        if (input.Pressed(Key.Escape))
+            SetShown(joinPanel, false);
     }
 
     /// <summary>Shows the typed code as four slots and a message line.</summary>

@@ -50,6 +50,7 @@ public sealed partial class Game
         if (goldText is not null && goldKey.Changed(gold))
             goldText.Content = L.T(gold.ToString(System.Globalization.CultureInfo.InvariantCulture) + " OR") ?? "";
         TickLoot();
+        TickJoin();
         TickDamage();
         TickQuality();
         if (screen == Screen_.End && endMain is not null)
