@@ -110,8 +110,11 @@ public sealed class HookTests : IDisposable
         var s = G.DebugStatus();
         Assert.StartsWith("écran=Menu connecté=False màj=False or=42 persos=0 coffres=1/0/2 (prochain 300 or) choisi=0 ", s, StringComparison.Ordinal);
         Assert.EndsWith(" | Connexion…", s, StringComparison.Ordinal);
-        G.OnMessage(Client.Msg("""{"t":"room","started":true,"slot":0}"""));
+        Assert.DoesNotContain("salle=", s, StringComparison.Ordinal);
+        G.OnMessage(Client.Msg("""{"t":"room","started":true,"slot":0,"code":"KQ7W"}"""));
         Me();
-        Assert.Contains(" joueurs=1 pv=51% | fps=", G.DebugStatus(), StringComparison.Ordinal);
+        s = G.DebugStatus();
+        Assert.Contains(" (Survivants) salle=KQ7W | carte=", s, StringComparison.Ordinal);
+        Assert.Contains(" joueurs=1 pv=51% | fps=", s, StringComparison.Ordinal);
     }
 }

@@ -127,6 +127,9 @@ public sealed partial class Game
             .Append(" coffres=").Append(chests[0]).Append('/').Append(chests[1]).Append('/').Append(chests[2])
             .Append(dailyReady ? " (coffre du jour dispo)" : " (prochain " + chestPrice.ToString(inv) + " or)")
             .Append(" choisi=").Append(hero).Append(' ').Append(h.Name).Append(" (").Append(Roster.FamilyNames[h.Family]).Append(')');
+        // Outside tools join or watch a room by its code.
+        if (room is not null)
+            sb.Append(" salle=").Append(room.code);
         if (screen == Screen_.Run)
         {
             sb.Append(" | carte=").Append(snap.Theme).Append(" t=").Append(snap.Time.ToString("0", inv))
