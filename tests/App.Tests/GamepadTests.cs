@@ -67,6 +67,27 @@ public sealed class GamepadTests
     }
 
     [Fact]
+    public async Task AFirstStartReachesARunWithThePadAlone()
+    {
+        await using var host = Server.Start();
+        using var c = new Client(host.Url);
+        c.P.Input.Queue(InputEvent.PadAdded());
+        c.Welcome();
+        Assert.True(c.G.help!.Node.ActiveSelf);
+        foreach (var b in new[] { PadButton.East, PadButton.South })
+        {
+            c.P.Input.Queue(InputEvent.PadButtonAt(b, true));
+            c.P.Step();
+            c.P.Input.Queue(InputEvent.PadButtonAt(b, false));
+            c.P.Step();
+        }
+        // How to play gave way to the menu, whose focus starts on its largest button, "JOUER SEUL".
+        c.Until(() => c.G.screen == Game.Screen_.Run, "the run");
+        Assert.Equal(1, c.G.room!.rift);
+        Assert.True(c.G.room.solo);
+    }
+
+    [Fact]
     public void EastClosesTheSettingsAndTheAccountPanel()
     {
         using var r = WithPad();
