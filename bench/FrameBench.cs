@@ -221,40 +221,13 @@ internal static class FrameBench
         return JsonDocument.Parse(last).RootElement.Clone();
     }
 
-    /// <summary>The bot's run up to its heavy part, then the stretch's snapshots and the own player's input.</summary>
+    /// <summary>The bot's run from its heavy part on.</summary>
     sealed class Stretch
     {
-        public readonly List<byte[]> Snapshots = [];
-        public readonly List<Vector2> Moves = [];
+        public List<byte[]> Snapshots = [];
         public int Enemies;
 
-        public static Stretch Record()
-        {
-            var s = new Stretch();
-            var w = new World(Seed, 1) { Rift = Rift };
-            for (var slot = 0; slot < Rules.MaxPlayers; slot++)
-                w.AddPlayer(slot, slot * 6 + 1, 60, 0);
-            w.Start();
-            var bot = new Bot();
-            var buffer = new byte[Snapshot.MaxSize];
-            for (var tick = 0; w.State == RunState.Running && s.Snapshots.Count < StretchSnapshots; tick++)
-            {
-                bot.Drive(w);
-                w.Step();
-                if (tick % 2 != 0)
-                    continue;
-                var n = Snapshot.Write(w, buffer, fullGems: tick % 20 == 0);
-                w.Hits.Clear();
-                if (s.Snapshots.Count == 0 && w.Enemies.Count < HeavyEnemies)
-                    continue;
-                s.Snapshots.Add(buffer[..n]);
-                s.Moves.Add(new Vector2(w.Players[0].InX, w.Players[0].InY));
-                s.Enemies = Math.Max(s.Enemies, w.Enemies.Count);
-            }
-            if (s.Snapshots.Count < StretchSnapshots)
-                throw new InvalidOperationException($"the run ended ({w.State}) before a heavy stretch, with at most {w.Enemies.Count} enemies");
-            return s;
-        }
+        public static Stretch Record() => new() { Snapshots = Crowd.Record(Seed, Rift, HeavyEnemies, StretchSnapshots, out int most), Enemies = most };
     }
 
     /// <summary>Hands the stretch's snapshots to the client as its session does with the newest one of a frame:

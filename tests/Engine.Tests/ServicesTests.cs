@@ -149,4 +149,17 @@ public class ServicesTests
         h.Audio.Render(44100);
         Assert.False(a.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-96f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(401f, 401f)]
+    public void A_density_that_is_not_a_positive_number_counts_as_unknown(float given, float kept)
+    {
+        var screen = new Screen();
+        screen.Resize(720, 1280, given);
+        Assert.Equal(kept, screen.Dpi);
+    }
 }

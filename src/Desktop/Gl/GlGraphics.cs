@@ -34,9 +34,7 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         ui = new GlProgram(gl, Shaders.UiVertex, Shaders.UiFragment);
         Renderer = gl.GetStringS(StringName.Renderer) ?? "";
         gl.GetInteger(GLEnum.MaxSamples, out int maxSamples);
-        // Software rasterisers pay dearly for multisampling; real GPUs get 4x.
-        bool software = Renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || Renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
-        Samples = software ? 0 : Math.Min(4, maxSamples);
+        Samples = SamplesFor(Renderer, maxSamples);
 
         uiVao = gl.GenVertexArray();
         uiVbo = gl.GenBuffer();
@@ -73,7 +71,23 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
 
     public string Renderer { get; }
 
-    public int Samples { get; }
+    /// <summary>Samples per pixel of the 3D scene's buffer; 0 draws straight into the window at full render scale.</summary>
+    public int Samples
+    {
+        get => samples;
+        internal set => samples = Math.Max(0, value);
+    }
+
+    private int samples;
+
+    /// <summary>The scene's samples per pixel: 4 where a GPU offers them, fewer where it offers fewer, and none on a
+    /// software rasteriser, which pays dearly for each one.</summary>
+    internal static int SamplesFor(string renderer, int maxSamples)
+    {
+        bool software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+        return software ? 0 : Math.Clamp(maxSamples, 0, 4);
+    }
 
     public Func<(int Width, int Height)> Drawable { get; }
 
@@ -134,13 +148,23 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
 
     private void EnsureScene(int w, int h)
     {
-        if (scene is not null && scene.Width == w && scene.Height == h)
+        if (scene is not null && scene.Width == w && scene.Height == h && (resolve is not null) == (Samples > 0) && scene.Samples == Samples)
             return;
         if (scene is not null)
             res.Delete(scene);
         if (resolve is not null)
             res.Delete(resolve);
-        scene = res.MakeTarget(w, h, Samples);
+        scene = resolve = null;
+        try
+        {
+            scene = res.MakeTarget(w, h, Samples);
+        }
+        catch (InvalidOperationException) when (Samples > 0)
+        {
+            // A driver that lists more samples than it can give: the scene goes on without them.
+            Samples = 0;
+            scene = res.MakeTarget(w, h, 0);
+        }
         resolve = Samples > 0 ? res.MakeTarget(w, h, 0) : null;
     }
 
@@ -278,29 +302,9 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
             gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * sizeof(Matrix4x4)), p, BufferUsageARB.StreamDraw);
     }
 
-    // A camera-facing ribbon: two vertices per point, spread across the view direction.
     private void DrawLine(LineStrip l, Camera c)
     {
-        int n = l.Points.Count;
-        if (lineVerts.Length < n * 2)
-            lineVerts = new SceneVertex[n * 4];
-        var toWorld = l.WorldSpace ? Matrix4x4.Identity : l.Node.WorldMatrix;
-        var view = c.Node.Forward;
-        for (int i = 0; i < n; i++)
-        {
-            var p = Vector3.Transform(l.Points[i], toWorld);
-            var a = Vector3.Transform(l.Points[Math.Max(0, i - 1)], toWorld);
-            var b = Vector3.Transform(l.Points[Math.Min(n - 1, i + 1)], toWorld);
-            var along = b - a;
-            var side = Vector3.Cross(along, view);
-            side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
-            float t = n > 1 ? (float)i / (n - 1) : 0;
-            float w = (l.StartWidth + ((l.EndWidth - l.StartWidth) * t)) * 0.5f;
-            var col = Color.Lerp(l.StartColor, l.EndColor, t);
-            var cv = new Vector4(col.R, col.G, col.B, col.A);
-            lineVerts[2 * i] = new SceneVertex { Position = p - (side * w), Normal = Vector3.UnitY, Uv = new(0, t), Color = cv };
-            lineVerts[(2 * i) + 1] = new SceneVertex { Position = p + (side * w), Normal = Vector3.UnitY, Uv = new(1, t), Color = cv };
-        }
+        int n = Ribbon(l, c.Node.Forward, ref lineVerts);
         var m = l.Material!;
         gl.Uniform4(unlit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
         gl.ActiveTexture(TextureUnit.Texture0);
@@ -308,9 +312,82 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         gl.BindVertexArray(lineVao);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, lineVbo);
         fixed (SceneVertex* p = lineVerts)
-            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * 2 * sizeof(SceneVertex)), p, BufferUsageARB.StreamDraw);
-        gl.DrawArrays(PrimitiveType.TriangleStrip, 0, (uint)(n * 2));
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * sizeof(SceneVertex)), p, BufferUsageARB.StreamDraw);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)n);
         Stats.DrawCalls++;
+    }
+
+    /// <summary>
+    /// The triangles of a strip as a camera-facing ribbon: each point spread across the view direction by its width,
+    /// the ends square, or rounded by the strip's cap vertices. Returns the vertex count; verts grows when too short.
+    /// </summary>
+    internal static int Ribbon(LineStrip l, Vector3 view, ref SceneVertex[] verts)
+    {
+        int n = l.Points.Count;
+        int caps = Math.Max(0, l.CapVertices);
+        int need = (6 * (n - 1)) + (6 * (caps + 1));
+        if (verts.Length < need)
+            verts = new SceneVertex[need * 2];
+        var toWorld = l.WorldSpace ? Matrix4x4.Identity : l.Node.WorldMatrix;
+        int k = 0;
+        SceneVertex lastLeft = default, lastRight = default;
+        for (int i = 0; i < n; i++)
+        {
+            var (p, side, w, cv, t) = Across(l, toWorld, view, i);
+            var left = new SceneVertex { Position = p - (side * w), Normal = Vector3.UnitY, Uv = new(0, t), Color = cv };
+            var right = new SceneVertex { Position = p + (side * w), Normal = Vector3.UnitY, Uv = new(1, t), Color = cv };
+            if (i > 0)
+            {
+                verts[k++] = lastLeft;
+                verts[k++] = lastRight;
+                verts[k++] = right;
+                verts[k++] = lastLeft;
+                verts[k++] = right;
+                verts[k++] = left;
+            }
+            if (caps > 0 && (i == 0 || i == n - 1))
+                k = Cap(l, toWorld, view, i, i == 0 ? 1 : n - 2, caps, verts, k);
+            lastLeft = left;
+            lastRight = right;
+        }
+        return k;
+    }
+
+    // Centre, unit side, half width, colour and place along the strip of point i.
+    private static (Vector3 P, Vector3 Side, float HalfWidth, Vector4 Color, float T) Across(LineStrip l, in Matrix4x4 toWorld, Vector3 view, int i)
+    {
+        int n = l.Points.Count;
+        var p = Vector3.Transform(l.Points[i], toWorld);
+        var a = Vector3.Transform(l.Points[Math.Max(0, i - 1)], toWorld);
+        var b = Vector3.Transform(l.Points[Math.Min(n - 1, i + 1)], toWorld);
+        var side = Vector3.Cross(b - a, view);
+        side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
+        float t = n > 1 ? (float)i / (n - 1) : 0;
+        float w = (l.StartWidth + ((l.EndWidth - l.StartWidth) * t)) * 0.5f;
+        var col = Color.Lerp(l.StartColor, l.EndColor, t);
+        return (p, side, w, new Vector4(col.R, col.G, col.B, col.A), t);
+    }
+
+    // A half disc at end point i, facing the camera and bulging away from its neighbour, as a fan of caps + 1 triangles.
+    private static int Cap(LineStrip l, in Matrix4x4 toWorld, Vector3 view, int i, int neighbour, int caps, SceneVertex[] verts, int k)
+    {
+        var (p, side, w, cv, t) = Across(l, toWorld, view, i);
+        var outward = Vector3.Cross(view, side);
+        outward = outward.LengthSquared() > 1e-12f ? Vector3.Normalize(outward) : Vector3.UnitZ;
+        if (Vector3.Dot(outward, p - Vector3.Transform(l.Points[neighbour], toWorld)) < 0)
+            outward = -outward;
+        var centre = new SceneVertex { Position = p, Normal = Vector3.UnitY, Uv = new(0.5f, t), Color = cv };
+        var from = p + (side * w);
+        for (int j = 1; j <= caps + 1; j++)
+        {
+            float a = MathF.PI * j / (caps + 1);
+            var to = p + (w * ((side * MathF.Cos(a)) + (outward * MathF.Sin(a))));
+            verts[k++] = centre;
+            verts[k++] = new SceneVertex { Position = from, Normal = Vector3.UnitY, Uv = new(1, t), Color = cv };
+            verts[k++] = new SceneVertex { Position = to, Normal = Vector3.UnitY, Uv = new(0, t), Color = cv };
+            from = to;
+        }
+        return k;
     }
 
     private void DrawInterface(Platform platform, int w, int h)

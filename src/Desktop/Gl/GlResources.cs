@@ -72,7 +72,7 @@ internal sealed unsafe class GlResources(GL gl)
     internal sealed class TargetHandle : Handle
     {
         public uint Fbo, Color, Depth, MsColor;
-        public int Width, Height;
+        public int Width, Height, Samples;
 
         public override void Delete(GL gl)
         {
@@ -203,7 +203,7 @@ internal sealed unsafe class GlResources(GL gl)
     /// <summary>A framebuffer with an RGBA8 colour (a texture, or a multisampled buffer) and a 24-bit depth buffer.</summary>
     public TargetHandle MakeTarget(int w, int h, int samples)
     {
-        var t = new TargetHandle { Fbo = gl.GenFramebuffer(), Depth = gl.GenRenderbuffer(), Width = w, Height = h };
+        var t = new TargetHandle { Fbo = gl.GenFramebuffer(), Depth = gl.GenRenderbuffer(), Width = w, Height = h, Samples = Math.Max(0, samples) };
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, t.Fbo);
         if (samples > 0)
         {
@@ -231,7 +231,10 @@ internal sealed unsafe class GlResources(GL gl)
         var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         if (status != GLEnum.FramebufferComplete)
+        {
+            t.Delete(gl);
             throw new InvalidOperationException("Framebuffer incomplete: " + status);
+        }
         return t;
     }
 
