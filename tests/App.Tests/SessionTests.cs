@@ -31,6 +31,23 @@ public sealed class SessionTests
     }
 
     [Fact]
+    public void AConnectionLostOnTheEndScreenKeepsItForgetsTheRoomAndRetriesSooner()
+    {
+        // Nothing listens there: the connection closes at once.
+        using var c = new Client("ws://127.0.0.1:9/ws");
+        c.G.room = new ServerMsg { t = "room", code = "ABCD" };
+        c.G.Show(Game.Screen_.End);
+        var first = c.G.net;
+        c.Until(() => c.G.room is null, "the loss");
+        Assert.Equal(Game.Screen_.End, c.G.screen);
+        c.P.Step(10, 0.05f);
+        Assert.Same(first, c.G.net);
+        c.P.Step(4, 0.05f);
+        Assert.NotSame(first, c.G.net);
+        Assert.Equal(Game.Screen_.End, c.G.screen);
+    }
+
+    [Fact]
     public async Task ARunWithoutSnapshotsReconnectsAfterSixSeconds()
     {
         await using var host = Server.Start();
