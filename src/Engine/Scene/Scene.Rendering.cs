@@ -16,6 +16,13 @@ public sealed partial class Scene
         for (int i = 0; i < graphs.Count; i++)
         {
             var g = graphs[i];
+            // A graph whose animator died with its node (a whole tree destroyed at once) would hold that tree for good.
+            if (g.Output is { IsDestroyed: true })
+            {
+                g.Destroy();
+                i--;
+                continue;
+            }
             if (g.Clock == GraphClock.GameTime && g.Playing)
                 g.Tick(dt);
         }
