@@ -11,11 +11,16 @@ namespace Desktop.Files;
 internal sealed class SecretFile : Engine.ISecretStore
 {
     private readonly IBlob blob;
+    private readonly string folder;
     private Dictionary<string, string>? cache;
 
-    private SecretFile(IBlob blob)
+    // Values that could not be written: kept in memory and written again at the next use of the store.
+    private bool unsaved;
+
+    private SecretFile(IBlob blob, string folder)
     {
         this.blob = blob;
+        this.folder = folder;
     }
 
     /// <summary>True when the values go to the system's protected storage.</summary>
@@ -36,32 +41,54 @@ internal sealed class SecretFile : Engine.ISecretStore
                     .Build();
                 var storage = Storage.Create(props, new TraceSource("Quellmark.Secrets", SourceLevels.Off));
                 storage.VerifyPersistence();
-                return new SecretFile(new SystemBlob(storage));
+                return new SecretFile(new SystemBlob(storage), folder);
             }
             catch (Exception e) when (e is MsalCachePersistenceException or PlatformNotSupportedException or DllNotFoundException or TypeInitializationException or InvalidOperationException or IOException)
             {
                 // No keyring on this machine: fall through to the owner-only file.
             }
         }
-        return new SecretFile(new OwnerOnlyBlob(Path.Combine(folder, "credentials.json")));
+        return new SecretFile(new OwnerOnlyBlob(Path.Combine(folder, "credentials.json")), folder);
     }
 
-    public string? Get(string key) => Values().GetValueOrDefault(key);
+    public string? Get(string key)
+    {
+        var v = Values();
+        if (unsaved)
+            Write(v);
+        return v.GetValueOrDefault(key);
+    }
 
     public void Set(string key, string value)
     {
         var v = Values();
-        if (v.TryGetValue(key, out var old) && old == value)
+        if (v.TryGetValue(key, out var old) && old == value && !unsaved)
             return;
         v[key] = value;
-        blob.Write(JsonSerializer.SerializeToUtf8Bytes(v));
+        Write(v);
     }
 
     public void Delete(string key)
     {
         var v = Values();
-        if (v.Remove(key))
+        if (v.Remove(key) || unsaved)
+            Write(v);
+    }
+
+    private void Write(Dictionary<string, string> v)
+    {
+        try
+        {
             blob.Write(JsonSerializer.SerializeToUtf8Bytes(v));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!unsaved)
+                Console.Error.WriteLine($"The credential could not be saved in {folder} ({e.Message.TrimEnd('.')}); it is kept and saved at the next change.");
+            unsaved = true;
+            return;
+        }
+        unsaved = false;
     }
 
     private Dictionary<string, string> Values()
@@ -119,12 +146,21 @@ internal sealed class SecretFile : Engine.ISecretStore
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             if (File.Exists(temp))
                 File.Delete(temp);
-            using (var f = new FileStream(temp, options))
+            try
             {
-                f.Write(data);
-                f.Flush(flushToDisk: true);
+                using (var f = new FileStream(temp, options))
+                {
+                    f.Write(data);
+                    f.Flush(flushToDisk: true);
+                }
+                File.Move(temp, path, overwrite: true);
             }
-            File.Move(temp, path, overwrite: true);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(temp))
+                    File.Delete(temp);
+                throw;
+            }
         }
     }
 }

@@ -65,16 +65,31 @@ internal sealed class SettingsFile(string path) : Engine.ISettingsStorage
         if (SetAside is null && File.Exists(Path) && !Readable())
             return;
         var dir = System.IO.Path.GetDirectoryName(Path)!;
-        Directory.CreateDirectory(dir);
         var sorted = new SortedDictionary<string, string>(values.ToDictionary(), StringComparer.Ordinal);
         var bytes = JsonSerializer.SerializeToUtf8Bytes(sorted, Options);
         var temp = Path + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            f.Write(bytes);
-            f.Flush(flushToDisk: true);
+            Directory.CreateDirectory(dir);
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(bytes);
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path, overwrite: true);
         }
-        File.Move(temp, Path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to tidy in a folder that refuses changes.
+            }
+            throw new IOException($"The settings could not be saved in {dir} ({e.Message.TrimEnd('.')})", e);
+        }
     }
 
     private bool Readable()

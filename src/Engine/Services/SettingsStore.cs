@@ -8,7 +8,8 @@ public interface ISettingsStorage
     /// <summary>The stored values, or an empty table when there are none yet. An unreadable store is set aside, not lost.</summary>
     Dictionary<string, string> Load();
 
-    /// <summary>Replaces the stored values as a whole.</summary>
+    /// <summary>Replaces the stored values as a whole; throws an <see cref="IOException"/> whose message is one
+    /// sentence for the player when they cannot be written.</summary>
     void Save(IReadOnlyDictionary<string, string> values);
 }
 
@@ -17,7 +18,7 @@ public sealed class SettingsStore
 {
     private readonly ISettingsStorage storage;
     private readonly Dictionary<string, string> values;
-    private bool changed;
+    private bool changed, failing;
 
     public SettingsStore(ISettingsStorage storage)
     {
@@ -54,13 +55,25 @@ public sealed class SettingsStore
         changed = true;
     }
 
-    /// <summary>Writes the settings when anything changed since the last save.</summary>
+    /// <summary>Writes the settings when anything changed since the last save. When they cannot be written, they are
+    /// kept and written by the next save; the first failure of a row is told on the error output.</summary>
     public void Save()
     {
         if (!changed)
             return;
-        storage.Save(values);
+        try
+        {
+            storage.Save(values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failing)
+                Console.Error.WriteLine(e.Message + "; they are kept and saved at the next change.");
+            failing = true;
+            return;
+        }
         changed = false;
+        failing = false;
     }
 }
 
