@@ -93,6 +93,8 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
 
     public DrawStats Stats { get; } = new();
 
+    public int Resident => res.Live;
+
     public void Draw(Platform platform)
     {
         Stats.Reset();

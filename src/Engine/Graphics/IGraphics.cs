@@ -17,6 +17,10 @@ public interface IGraphics
 
     /// <summary>Draw calls of the last frame, for tests and benchmarks.</summary>
     DrawStats Stats { get; }
+
+    /// <summary>Meshes, textures and render targets whose GPU copies the back end holds, as of its last sweep of
+    /// copies whose owner was released or collected.</summary>
+    int Resident { get; }
 }
 
 /// <summary>What the last frame cost.</summary>

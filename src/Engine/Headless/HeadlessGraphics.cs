@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Headless;
 
 /// <summary>
@@ -9,9 +11,23 @@ public sealed class HeadlessGraphics : IGraphics
     private readonly DrawList list = new();
     private readonly List<Camera> cameras = [];
 
+    // What a GPU would hold: everything drawn once, until it is released or collected, as the desktop back end does.
+    private readonly List<WeakReference<GpuResource>> resident = [];
+    private readonly ConditionalWeakTable<GpuResource, object> held = [];
+    private int sinceSweep;
+
     public DrawStats Stats { get; } = new();
 
     public int FramesDrawn { get; private set; }
+
+    public int Resident
+    {
+        get
+        {
+            Sweep();
+            return resident.Count;
+        }
+    }
 
     public void Draw(Platform platform)
     {
@@ -28,7 +44,31 @@ public sealed class HeadlessGraphics : IGraphics
         var batch = platform.BuildInterface();
         Stats.InterfaceVertices = batch.Vertices.Length;
         Stats.DrawCalls += batch.Draws.Count;
+        foreach (var d in batch.Draws)
+            Hold(d.Texture);
         FramesDrawn++;
+        if (++sinceSweep >= 120)
+            Sweep();
+    }
+
+    private void Hold(GpuResource? r)
+    {
+        if (r is not null && !r.Released && held.TryAdd(r, r))
+            resident.Add(new WeakReference<GpuResource>(r));
+    }
+
+    private void Sweep()
+    {
+        sinceSweep = 0;
+        for (int i = resident.Count - 1; i >= 0; i--)
+        {
+            if (!resident[i].TryGetTarget(out var r) || r.Released)
+            {
+                if (r is not null)
+                    held.Remove(r);
+                resident.RemoveAt(i);
+            }
+        }
     }
 
     private void Count(Platform platform, Camera c, float aspect)
@@ -36,21 +76,26 @@ public sealed class HeadlessGraphics : IGraphics
         list.Build(platform.Scene, c, aspect);
         Stats.Culled += list.Culled;
         foreach (var b in list.Opaque)
-        {
-            Stats.DrawCalls++;
-            Stats.Instances += b.Placements.Count;
-        }
+            Count(b);
         foreach (var b in list.Transparent)
-        {
-            Stats.DrawCalls++;
-            Stats.Instances += b.Placements.Count;
-        }
+            Count(b);
         Stats.DrawCalls += list.Lines.Count;
+        foreach (var l in list.Lines)
+            Hold(l.Material?.Texture ?? Texture2D.White);
+    }
+
+    private void Count(DrawBatch b)
+    {
+        Stats.DrawCalls++;
+        Stats.Instances += b.Placements.Count;
+        Hold(b.Mesh);
+        Hold(b.Material.Texture ?? Texture2D.White);
     }
 
     public void Render(Platform platform, Camera camera, RenderTexture target)
     {
         Count(platform, camera, (float)target.Width / target.Height);
+        Hold(target);
         target.Gpu = camera.Clear == ClearMode.SolidColor ? camera.Background.ToColor32() : default(Color32);
     }
 
