@@ -36,14 +36,35 @@ public sealed class HeadlessDevice : IDevice
     }
 }
 
-/// <summary>Settings kept in memory; the stored table can be inspected and pre-filled.</summary>
+/// <summary>Settings kept in memory; the stored table can be inspected and pre-filled. Given a real store, it reads
+/// from it at load and writes through to it at every save, keeping a copy.</summary>
 public sealed class MemorySettings : ISettingsStorage
 {
+    private readonly ISettingsStorage? through;
+
+    public MemorySettings()
+    {
+    }
+
+    public MemorySettings(ISettingsStorage through)
+    {
+        this.through = through;
+    }
+
     public Dictionary<string, string> Stored { get; } = [];
 
     public int Saves { get; private set; }
 
-    public Dictionary<string, string> Load() => new(Stored);
+    public Dictionary<string, string> Load()
+    {
+        if (through is not null)
+        {
+            Stored.Clear();
+            foreach (var (k, v) in through.Load())
+                Stored[k] = v;
+        }
+        return new(Stored);
+    }
 
     public void Save(IReadOnlyDictionary<string, string> values)
     {
@@ -51,17 +72,37 @@ public sealed class MemorySettings : ISettingsStorage
         foreach (var (k, v) in values)
             Stored[k] = v;
         Saves++;
+        through?.Save(values);
     }
 }
 
-/// <summary>Secrets kept in memory.</summary>
+/// <summary>Secrets kept in memory; given a real store, every change is written through to it as well.</summary>
 public sealed class MemorySecrets : ISecretStore
 {
+    private readonly ISecretStore? through;
+
+    public MemorySecrets()
+    {
+    }
+
+    public MemorySecrets(ISecretStore through)
+    {
+        this.through = through;
+    }
+
     public Dictionary<string, string> Stored { get; } = [];
 
-    public string? Get(string key) => Stored.GetValueOrDefault(key);
+    public string? Get(string key) => through is not null ? through.Get(key) : Stored.GetValueOrDefault(key);
 
-    public void Set(string key, string value) => Stored[key] = value;
+    public void Set(string key, string value)
+    {
+        Stored[key] = value;
+        through?.Set(key, value);
+    }
 
-    public void Delete(string key) => Stored.Remove(key);
+    public void Delete(string key)
+    {
+        Stored.Remove(key);
+        through?.Delete(key);
+    }
 }

@@ -10,13 +10,13 @@ public sealed class HeadlessPlatform : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public HeadlessPlatform(int width = 1280, int height = 720, MemorySettings? settings = null)
+    public HeadlessPlatform(int width = 1280, int height = 720, MemorySettings? settings = null, MemorySecrets? secrets = null)
     {
         SettingsStorage = settings ?? new MemorySettings();
         Fonts = new HeadlessFonts();
         Graphics = new HeadlessGraphics();
         Device = new HeadlessDevice();
-        Secrets = new MemorySecrets();
+        Secrets = secrets ?? new MemorySecrets();
         var screen = new Screen();
         screen.Resize(width, height);
         Platform? self = null;
