@@ -104,11 +104,11 @@ sealed class Client : IDisposable
 {
     public readonly HeadlessPlatform P;
 
-    public Client(string server, MemorySettings? settings = null, MemorySecrets? secrets = null, string launch = "", string? health = null)
+    public Client(string server, MemorySettings? settings = null, MemorySecrets? secrets = null, string launch = "", string? health = null, MemorySecrets? keyStore = null)
     {
         Game.ServerOverride = server;
         Game.BuiltInHost = true;
-        P = new HeadlessPlatform(1280, 720, settings);
+        P = new HeadlessPlatform(1280, 720, settings, keyStore);
         if (secrets is not null)
         {
             foreach (var (k, v) in secrets.Stored)
