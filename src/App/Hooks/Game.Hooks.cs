@@ -143,6 +143,29 @@ public sealed partial class Game
         return sb.ToString();
     }
 
+    /// <summary>
+    /// Every player of the newest snapshot on the Run screen as "slot x y", invariant, joined by "; ", the own one
+    /// marked with a leading '*'; empty on the other screens.
+    /// </summary>
+    public string DebugPlayers
+    {
+        get
+        {
+            if (screen != Screen_.Run)
+                return "";
+            var inv = CultureInfo.InvariantCulture;
+            var sb = new StringBuilder();
+            foreach (var p in snap.Players)
+            {
+                if (sb.Length > 0)
+                    sb.Append("; ");
+                sb.Append(p.Slot == mySlot ? "*" : "").Append(p.Slot).Append(' ')
+                    .Append(p.X.ToString("0.00", inv)).Append(' ').Append(p.Y.ToString("0.00", inv));
+            }
+            return sb.ToString();
+        }
+    }
+
     private int MyHp()
     {
         foreach (var p in snap.Players)

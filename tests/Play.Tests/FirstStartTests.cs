@@ -1,0 +1,77 @@
+namespace Play.Tests;
+
+/// <summary>A new player's first start in French, a solo run played with the keyboard and mouse, and a second start.</summary>
+public class FirstStartTests
+{
+    private static readonly string[] Square = ["d", "w", "a", "s"];
+
+    [Fact]
+    public void A_first_start_plays_a_solo_run_and_the_second_start_finds_the_same_player()
+    {
+        using var display = new VirtualDisplay(1280, 720);
+        var data = Tools.Folder("solo");
+        string name;
+        using (var game = new GameWindow(display, data, 1280, 720))
+        {
+            game.MoveTo(0, 0);
+            name = game.Until(s => s.Connected, "the welcome").StatusLine;
+            Assert.Matches("^Joueur[0-9]{3}$", name);
+            // How to play covers the menu at a first start: the menu's buttons take no click until it is closed.
+            Assert.Null(game.Button("JOUER SEUL"));
+            game.Click("C'EST PARTI");
+            game.Click("COFFRE DU JOUR");
+            game.Until(s => s.Line.Contains("coffres=1/0/0 (prochain", StringComparison.Ordinal), "the daily chest");
+            game.Click("JOUER SEUL");
+            Assert.Equal("0", game.Until(s => s.Screen == "Run", "the run").Field("carte"));
+
+            PlayUntilTheOffer(game);
+            PickTheMiddleCard(game);
+
+            game.Quit();
+        }
+        using (var again = new GameWindow(display, data, 1280, 720))
+        {
+            var s = again.Until(s => s.Connected, "the welcome after a restart");
+            Assert.Equal(name, s.StatusLine);
+            Assert.Contains("coffres=1/0/0 (prochain", s.Line, StringComparison.Ordinal);
+            // How to play was seen: the menu is in front at once.
+            again.Until(() => again.Button("JOUER SEUL"), "the menu");
+            Assert.Null(again.Button("C'EST PARTI"));
+            again.Quit();
+        }
+    }
+
+    // Walks a square with held keys while the hero shoots by itself, until the first level-up offers its cards.
+    private static void PlayUntilTheOffer(GameWindow game)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool shot = false;
+        for (int leg = 0; game.Button("Opt0") is null; leg++)
+        {
+            var s = game.Status();
+            Assert.True(s.Screen == "Run", "the run ended before the first level-up: " + s);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "no level-up within a minute: " + s);
+            float gone = game.Walk(Square[leg % 4], 2.5f, TimeSpan.FromSeconds(3));
+            Assert.True(gone >= 2.5f || game.Button("Opt0") is not null, $"a held key moved the hero {gone:0.0} units");
+            if (!shot && s.Kills > 0)
+            {
+                Arena.AssertCity(game.Screenshot("run"));
+                shot = true;
+            }
+        }
+        var offer = game.Status();
+        Assert.True(offer.Kills > 0, "a level-up before any kill: " + offer);
+        Assert.Equal(2, offer.Level);
+    }
+
+    // The world waits while the cards are shown; a click on one closes them and sets the clock going again.
+    private static void PickTheMiddleCard(GameWindow game)
+    {
+        string card = game.Text("Choice/Box/Opt1/Text");
+        Assert.NotEqual("", card);
+        int paused = game.Status().Time;
+        game.Click("Opt1");
+        game.Until(() => game.Button("Opt1") is null ? true : (bool?)null, "the cards to close after the click on " + card, TimeSpan.FromSeconds(5));
+        game.Until(s => s.Time > paused + 1 || game.Button("Opt0") is not null, "the world to go on after the pick", TimeSpan.FromSeconds(15));
+    }
+}
