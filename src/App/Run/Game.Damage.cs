@@ -56,6 +56,10 @@ public sealed partial class Game
         Ui.Pin(t.Rect, 0.5f, 0.5f, 0, 0, 260, 60);
         var o = t.Node.Add<Outline>();
         o.EffectColor = new Color(0, 0, 0, 0.85f);
+        // Laid out once at the longest a label gets, so that its layout's buffers never grow during a run.
+        t.Content = "000,0 Md !";
+        t.Refresh(platform.Fonts);
+        t.Content = "";
         return new DmgText { T = t };
     }
 
