@@ -33,6 +33,8 @@ internal sealed partial class Peer
     private readonly ILogger log;
     private readonly ConcurrentQueue<byte[]> queue = new();
     private readonly SemaphoreSlim signal = new(0);
+    // Held for every write to the socket, by the send loop or by a snapshot sent straight from its room.
+    private readonly SemaphoreSlim writer = new(1, 1);
     private readonly CancellationTokenSource cts = new();
     private byte[]? snapshot;
     private int snapshotQueued;
@@ -74,13 +76,62 @@ internal sealed partial class Peer
     /// <summary>Offers a snapshot; one not yet sent is replaced by the newer one.</summary>
     public void SendSnapshot(byte[] message)
     {
-        if (IsClosed)
+        if (IsClosed || SendNow(message))
             return;
         Volatile.Write(ref snapshot, message);
         if (Interlocked.Exchange(ref snapshotQueued, 1) == 0)
         {
             queue.Enqueue(SnapshotMark);
             signal.Release();
+        }
+    }
+
+    /// <summary>
+    /// Writes a snapshot from the caller's thread when nothing waits to go before it and no write is going, which
+    /// spares waking the send loop; false leaves it to the queue.
+    /// </summary>
+    private bool SendNow(byte[] message)
+    {
+        if (Volatile.Read(ref textsQueued) != 0 || !queue.IsEmpty || !writer.Wait(0))
+            return false;
+        if (!queue.IsEmpty)
+        {
+            writer.Release();
+            return false;
+        }
+        // Any snapshot still waiting is older than this one.
+        Volatile.Write(ref snapshot, null);
+        ValueTask send;
+        try
+        {
+            send = ws.SendAsync(message.AsMemory(), WebSocketMessageType.Binary, true, cts.Token);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
+        {
+            writer.Release();
+            Abort();
+            return true;
+        }
+        if (send.IsCompletedSuccessfully)
+            writer.Release();
+        else
+            _ = Sending(send);
+        return true;
+    }
+
+    private async Task Sending(ValueTask send)
+    {
+        try
+        {
+            await Finish(send);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            Abort();
+        }
+        finally
+        {
+            writer.Release();
         }
     }
 
@@ -212,22 +263,32 @@ internal sealed partial class Peer
                 await signal.WaitAsync(cts.Token);
                 while (queue.TryDequeue(out var item))
                 {
-                    if (ReferenceEquals(item, CloseMark))
+                    await writer.WaitAsync(cts.Token);
+                    try
                     {
-                        await CloseWith(WebSocketCloseStatus.NormalClosure);
-                        Abort();
-                        return;
+                        if (ReferenceEquals(item, CloseMark))
+                        {
+                            await CloseWith(WebSocketCloseStatus.NormalClosure);
+                            Abort();
+                            return;
+                        }
+                        if (ReferenceEquals(item, SnapshotMark))
+                        {
+                            // Taken under the writer, so that a snapshot sent straight meanwhile is never followed by an older one.
+                            Volatile.Write(ref snapshotQueued, 0);
+                            var s = Interlocked.Exchange(ref snapshot, null);
+                            if (s != null)
+                                await Write(s, WebSocketMessageType.Binary);
+                            continue;
+                        }
+                        await Write(item, WebSocketMessageType.Text);
+                        // Counted out only once written: while a text is on its way, no snapshot overtakes it.
+                        Interlocked.Decrement(ref textsQueued);
                     }
-                    if (ReferenceEquals(item, SnapshotMark))
+                    finally
                     {
-                        Volatile.Write(ref snapshotQueued, 0);
-                        var s = Interlocked.Exchange(ref snapshot, null);
-                        if (s != null)
-                            await Write(s, WebSocketMessageType.Binary);
-                        continue;
+                        writer.Release();
                     }
-                    Interlocked.Decrement(ref textsQueued);
-                    await Write(item, WebSocketMessageType.Text);
                 }
             }
         }
@@ -237,9 +298,10 @@ internal sealed partial class Peer
         }
     }
 
-    private async Task Write(byte[] data, WebSocketMessageType type)
+    private Task Write(byte[] data, WebSocketMessageType type) => Finish(ws.SendAsync(data.AsMemory(), type, true, cts.Token));
+
+    private async Task Finish(ValueTask send)
     {
-        var send = ws.SendAsync(data.AsMemory(), type, true, cts.Token);
         // Almost every send completes at once into the transport's buffer; only one that waits needs a timer.
         if (send.IsCompleted)
         {
