@@ -61,11 +61,15 @@ fi
 in_root() { chroot "$root" /usr/bin/env -i HOME=/root PATH=/usr/local/sbin:/usr/local/bin:/usr/sbin:/usr/bin:/sbin:/bin LANG=C.UTF-8 TERM=dumb "$@"; }
 in_root sh -c 'command -v git >/dev/null && command -v sudo >/dev/null || { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends git sudo >/dev/null; }'
 if [ -n "${EXTRA_CA:-}" ]; then
+  in_root sh -c 'command -v update-ca-certificates >/dev/null || DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends ca-certificates >/dev/null'
+  mkdir -p "$root/usr/local/share/ca-certificates"
   for c in $EXTRA_CA; do cp "$c" "$root/usr/local/share/ca-certificates/$(basename "${c%.*}").crt"; done
-  in_root sh -c 'command -v update-ca-certificates >/dev/null || DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends ca-certificates >/dev/null; update-ca-certificates >/dev/null'
+  in_root update-ca-certificates >/dev/null
 fi
 in_root sh -c 'id player >/dev/null 2>&1 || { useradd -m -s /bin/bash player && echo "player ALL=(ALL) NOPASSWD:ALL" >/etc/sudoers.d/player; }'
-in_root git config --system --add safe.directory /mnt/origin
+# The clone's origin belongs to another user; a new machine also knows its own name.
+in_root sh -c 'git config --system --get-all safe.directory | grep -qx "\*" || git config --system --add safe.directory "*"'
+grep -qw "$(hostname)" "$root/etc/hosts" 2>/dev/null || echo "127.0.1.1 $(hostname)" >>"$root/etc/hosts"
 
 # The game, driven on standard input: a solo run on the autopilot, a screenshot, the state, then quit.
 cat >"$root/tmp/play-commands.sh" <<'EOF'
@@ -99,7 +103,7 @@ try() {
   local who=$1 home=$2 run
   if [ "$who" = root ]; then run=(in_root); else run=(in_root sudo -u player -H); fi
   echo "== $who: clone"
-  "${run[@]}" bash -c "rm -rf '$home/quellmark' && git clone -q /mnt/origin '$home/quellmark'"
+  "${run[@]}" bash -c "rm -rf '$home/quellmark' && git clone -q /mnt/origin '$home/quellmark'" || return 1
   echo "== $who: ./test.sh (log: $root/tmp/try-$who-test.log)"
   "${run[@]}" bash -c "cd '$home/quellmark' && ./test.sh" >"$root/tmp/try-$who-test.log" 2>&1 || { tail -n 30 "$root/tmp/try-$who-test.log"; return 1; }
   tail -n 1 "$root/tmp/try-$who-test.log"
