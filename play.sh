@@ -14,5 +14,6 @@ if ! command -v dotnet >/dev/null; then
 fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build -c Release src/Desktop -v quiet -nologo
+# The build speaks on standard error only: with --drive, standard output carries the game's answers alone.
+dotnet build -c Release src/Desktop -v quiet -nologo -clp:NoSummary >&2
 exec dotnet src/Desktop/bin/Release/net10.0/quellmark.dll "$@"
