@@ -105,7 +105,9 @@ try() {
   echo "== $who: clone"
   "${run[@]}" bash -c "rm -rf '$home/quellmark' && git clone -q /mnt/origin '$home/quellmark'" || return 1
   echo "== $who: ./test.sh (log: $root/tmp/try-$who-test.log)"
-  "${run[@]}" bash -c "cd '$home/quellmark' && ./test.sh" >"$root/tmp/try-$who-test.log" 2>&1 || { tail -n 30 "$root/tmp/try-$who-test.log"; return 1; }
+  local tests=0
+  "${run[@]}" bash -c "cd '$home/quellmark' && ./test.sh" >"$root/tmp/try-$who-test.log" 2>&1 || tests=1
+  [ $tests -eq 0 ] || grep -A4 '^failed ' "$root/tmp/try-$who-test.log" || true
   tail -n 1 "$root/tmp/try-$who-test.log"
   echo "== $who: ./play.sh under Xvfb (log: $root/tmp/try-$who-play.log)"
   "${run[@]}" bash -c "Xvfb :77 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & x=\$!; sleep 2;
@@ -113,6 +115,7 @@ try() {
     >"$root/tmp/try-$who-play.log" 2>&1 || { tail -n 30 "$root/tmp/try-$who-play.log"; return 1; }
   grep -m1 'écran=' "$root/tmp/try-$who-play.log" || true
   [ -s "$root/tmp/play-$who.png" ] && echo "screenshot: $root/tmp/play-$who.png"
+  return $tests
 }
 
 status=0
