@@ -91,7 +91,7 @@ sealed class Server : IAsyncDisposable
         catch (IOException) { }
     }
 
-    static int FreePort()
+    internal static int FreePort()
     {
         using var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();

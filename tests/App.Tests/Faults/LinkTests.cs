@@ -26,15 +26,15 @@ public sealed class LinkTests
         }
     }
 
-    /// <summary>Host and client in step with the wall clock, as on a real machine, while a lagging link delays them.</summary>
-    static void RealTime(Client c, Server host, double seconds, Action? eachFrame = null)
+    /// <summary>Host (when its clock is the test's) and client in step with the wall clock, as on a real machine.</summary>
+    internal static void RealTime(Client c, Server? host, double seconds, Action? eachFrame = null)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
         double last = 0, hostAt = 0;
         while (sw.Elapsed.TotalSeconds < seconds)
         {
             double now = sw.Elapsed.TotalSeconds;
-            for (; hostAt + 0.05 <= now; hostAt += 0.05)
+            for (; host is not null && hostAt + 0.05 <= now; hostAt += 0.05)
                 host.Clock.Advance(TimeSpan.FromMilliseconds(50));
             if (now - last < 1.0 / 120)
             {
