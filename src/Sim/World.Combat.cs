@@ -1,4 +1,6 @@
 using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Sim;
 
@@ -89,12 +91,13 @@ public partial class World
     {
         int col0 = CellCoord(x);
         int row0 = CellCoord(y);
+        var enemies = CollectionsMarshal.AsSpan(Enemies);
         for (int k = 0; k < 9; k++)
         {
             for (int j = NeighbourHead(col0, row0, k); j != -1; j = cellNext[j])
             {
-                if (j >= Enemies.Count) continue;
-                var e = Enemies[j];
+                if (j >= enemies.Length) continue;
+                ref readonly var e = ref enemies[j];
                 if (e.Id == lastHit || !(e.Hp > 0)) continue;
                 float r = e.Radius + ShotRadius;
                 if ((e.X - x) * (e.X - x) + (e.Y - y) * (e.Y - y) <= r * r) return j;
@@ -139,21 +142,20 @@ public partial class World
     {
         float r2 = p.Blast * p.Blast;
         var by = Find(p.Owner);
-        for (int i = 0; i < Enemies.Count; i++)
+        foreach (ref var e in CollectionsMarshal.AsSpan(Enemies))
         {
-            var e = Enemies[i];
             if (!((e.X - x) * (e.X - x) + (e.Y - y) * (e.Y - y) <= r2) || e.Id == p.LastHit) continue;
             Soak(ref e, p.Damage);
             e.Hp = e.Hp - p.Damage;
             e.By = (sbyte)(p.Owner + 1);
             float fin = Finish(ref e, by);
-            Enemies[i] = e;
             Note(ref e, p.Damage + fin, p.Owner, false);
         }
         pendingBlasts.Add(new Projectile { X = x, Y = y });
     }
 
     /// <summary>Head of the chain of the k-th cell of the 3 × 3 block around a base cell, rows outer; -1 off the grid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int NeighbourHead(int col0, int row0, int k)
     {
         int row = row0 + k / 3 - 1;

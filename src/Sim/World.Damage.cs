@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.InteropServices;
 
 namespace Sim;
 
@@ -49,15 +50,14 @@ public partial class World
     internal void Note(ref Enemy e, float amount, int slot, bool crit)
     {
         if (amount <= 0 || slot < 0) return;
-        for (int i = 0; i < Hits.Count; i++)
+        // Read in place: most calls pass over every number so far before they find theirs or add one.
+        foreach (ref var h in CollectionsMarshal.AsSpan(Hits))
         {
-            var h = Hits[i];
             if (h.Enemy != e.Id || h.Slot != slot) continue;
             h.X = e.X;
             h.Y = e.Y;
             h.Amount = h.Amount + amount;
             h.Crit = h.Crit || crit;
-            Hits[i] = h;
             return;
         }
         if (Hits.Count >= Rules.MaxHits) return;
@@ -119,9 +119,11 @@ public partial class World
     internal void ChainBursts()
     {
         bursts.Clear();
-        for (int i = 0; i < Enemies.Count && bursts.Count < MaxBursts; i++)
+        // In place: this passes over every enemy each step, and few of them are touched.
+        var enemies = CollectionsMarshal.AsSpan(Enemies);
+        for (int i = 0; i < enemies.Length && bursts.Count < MaxBursts; i++)
         {
-            var e = Enemies[i];
+            ref readonly var e = ref enemies[i];
             if (e.Hp > 0 || e.By < 1 || e.Type == EnemyType.Boss) continue;
             var q = Find(e.By - 1);
             if (q is null || !(q.Burst > 0)) continue;
@@ -130,9 +132,9 @@ public partial class World
         if (bursts.Count == 0) return;
 
         float r2 = Rules.BurstRadius * Rules.BurstRadius;
-        for (int i = 0; i < Enemies.Count; i++)
+        for (int i = 0; i < enemies.Length; i++)
         {
-            var e = Enemies[i];
+            ref var e = ref enemies[i];
             if (!(e.Hp > 0)) continue;
             for (int k = 0; k < bursts.Count && e.Hp > 0; k++)
             {
@@ -143,7 +145,6 @@ public partial class World
                 e.By = b.By;
                 Note(ref e, b.Damage, b.By - 1, false);
             }
-            Enemies[i] = e;
         }
 
         for (int k = 0; k < bursts.Count && k < BurstEffects; k++)

@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -145,6 +146,7 @@ public partial class World
     }
 
     /// <summary>Pushes e out of its overlapping neighbours as they stand now; a bigger enemy yields less.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Separate(ref Enemy e, int i)
     {
         int col0 = CellCoord(e.X);

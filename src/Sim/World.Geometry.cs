@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Sim;
@@ -55,6 +56,7 @@ public sealed partial class World
     }
 
     /// <summary>One obstacle's part of <see cref="PushOut"/>; true when it moved the point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool PushFrom(in Obstacle o, ref float x, ref float y, float r)
     {
         var dx = x - o.X;

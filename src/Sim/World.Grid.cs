@@ -68,18 +68,22 @@ public sealed partial class World
         // lists each cell from its highest index down, as a chain does.
         var ends = packStart.AsSpan(0, GridN * GridN);
         ends.Clear();
+        int first = ends.Length, last = -1;
         for (var i = 0; i < enemies.Length; i++)
         {
             var c = CellOf(enemies[i].X, enemies[i].Y);
             packCell[i] = c;
             ends[c]++;
+            (first, last) = (Math.Min(first, c), Math.Max(last, c));
         }
+        // The sums run only over the filed span of cells: before it every end is 0, after it the enemy count.
         var sum = 0;
-        for (var c = 0; c < ends.Length; c++)
+        for (var c = first; c <= last; c++)
         {
             sum += ends[c];
             ends[c] = sum;
         }
+        ends[(last + 1)..].Fill(enemies.Length);
         packStart[GridN * GridN] = enemies.Length;
         for (var i = 0; i < enemies.Length; i++)
         {
