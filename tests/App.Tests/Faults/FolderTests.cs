@@ -10,11 +10,13 @@ public sealed class FolderTests
 {
     static string Temp() => Directory.CreateTempSubdirectory("quellmark-folder-").FullName;
 
-    /// <summary>Makes a folder refuse new files, for root too (which permissions alone do not stop); undone on dispose.</summary>
+    /// <summary>Makes a folder refuse new files, for root too (which permissions alone do not stop); undone on dispose.
+    /// Where the machine can make no folder read-only for root, the folder is moved away and a plain file takes its
+    /// place, which refuses every write just the same.</summary>
     sealed class Locked : IDisposable
     {
         readonly string dir;
-        readonly bool immutable;
+        readonly bool immutable, swapped;
 
         public Locked(string dir)
         {
@@ -22,8 +24,15 @@ public sealed class FolderTests
             File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
             if (!Writable(dir))
                 return;
-            immutable = Attr("+i");
-            Assert.True(immutable && !Writable(dir), "This machine offers no way to make a folder read-only for the tests' user.");
+            immutable = Attr("+i") && !Writable(dir);
+            if (immutable)
+                return;
+            Attr("-i");
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.Move(dir, dir + ".away");
+            File.WriteAllText(dir, "");
+            swapped = true;
+            Assert.False(Writable(dir), "The folder could not be made unwritable.");
         }
 
         static bool Writable(string dir)
@@ -57,6 +66,12 @@ public sealed class FolderTests
 
         public void Dispose()
         {
+            if (swapped)
+            {
+                File.Delete(dir);
+                Directory.Move(dir + ".away", dir);
+                return;
+            }
             if (immutable)
                 Attr("-i");
             File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -167,8 +182,8 @@ public sealed class FolderTests
                 c.P.Step(5);
                 Assert.True(g.welcomed);
                 Assert.Same(g, Game.I);
-                Assert.Equal(firstId, new SettingsFile(path).Load()[Game.IdPref]);
             }
+            Assert.Equal(firstId, new SettingsFile(path).Load()[Game.IdPref]);
             var said = err.ToString();
             Assert.Contains($"could not be saved in {dir}", said, StringComparison.Ordinal);
             Assert.Single(said.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("settings", StringComparison.Ordinal));
