@@ -111,7 +111,9 @@ public sealed class RunTests
         Assert.Empty((await p.Next("choice")).opts!);
         Assert.Equal(3, p.Got.Count(m => m.t == "choice"));
 
-        // Pressed and released between two steps, the skill is still held for the next step, then let go.
+        // Pressed and released between two steps, the skill is still held for the next step, then let go. The
+        // steps of the last second run on the loop's own time: the press must come after the last of them.
+        await Wait.Until(() => w.Steps == 1 + (int)(host.Clock.GetUtcNow() - Start(host)).TotalMilliseconds / 50, "the steps to catch up with the clock");
         p.Input(0, 0, true);
         p.Send("""{"t":"top"}""");
         await p.Next("top");
