@@ -44,20 +44,19 @@ public class FirstStartTests
     // Walks a square with held keys while the hero shoots by itself, until the first level-up offers its cards.
     private static void PlayUntilTheOffer(GameWindow game)
     {
+        // At the start the hero stands on the crossing in the middle of the city, where the road fills the view.
+        game.Until(s => s.Time >= 1 && game.Position() is not null, "the own hero on the ground");
+        Arena.AssertCity(game.Screenshot("run"));
+        float first = game.Walk(Square[0], 2.5f, TimeSpan.FromSeconds(3));
+        Assert.True(first >= 2.5f, $"a held key moved the hero {first:0.0} units");
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        bool shot = false;
-        for (int leg = 0; game.Button("Opt0") is null; leg++)
+        for (int leg = 1; game.Button("Opt0") is null; leg++)
         {
             var s = game.Status();
             Assert.True(s.Screen == "Run", "the run ended before the first level-up: " + s);
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "no level-up within a minute: " + s);
-            float gone = game.Walk(Square[leg % 4], 2.5f, TimeSpan.FromSeconds(3));
-            Assert.True(gone >= 2.5f || game.Button("Opt0") is not null, $"a held key moved the hero {gone:0.0} units");
-            if (!shot && s.Kills > 0)
-            {
-                Arena.AssertCity(game.Screenshot("run"));
-                shot = true;
-            }
+            // Later legs only keep the hero out of the crowd; a prop or a horde in the way may stop one short.
+            game.Walk(Square[leg % 4], 2.5f, TimeSpan.FromSeconds(2));
         }
         var offer = game.Status();
         Assert.True(offer.Kills > 0, "a level-up before any kill: " + offer);

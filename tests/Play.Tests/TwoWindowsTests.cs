@@ -41,7 +41,11 @@ public class TwoWindowsTests
         host.Click("LANCER LA PARTIE");
 
         foreach (var w in new[] { host, guest })
-            w.Until(s => s.Screen == "Run" && s.Players == 2, "a run with both players");
+        {
+            w.Until(s => s.Screen == "Run" && s.Players == 2 && s.Time >= 1, "a run with both players");
+            // Both heroes start on the crossing in the middle of the city, where the road fills the view.
+            Arena.AssertCity(w.Screenshot("run"));
+        }
         foreach (var (me, other, otherName, key) in new[] { (host, guest, guestName, "d"), (guest, host, hostName, "a") })
         {
             me.Until(() => me.Text("Hud/Mate0/Name") == otherName ? true : (bool?)null, "the teammate's row naming " + otherName);
@@ -51,7 +55,6 @@ public class TwoWindowsTests
             Assert.True(gone >= 2.5f, $"a held key moved the hero {gone:0.0} units");
             other.Until(() => other.PositionOf(slot) is { } at && GameWindow.Distance(at, seen) >= 2 ? true : (bool?)null,
                 "the other window to see the hero walk");
-            Arena.AssertCity(me.Screenshot("run"));
         }
         host.Quit();
         guest.Quit();
