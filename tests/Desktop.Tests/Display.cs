@@ -29,20 +29,18 @@ internal static partial class Display
         {
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 return;
-            for (int n = 140; n < 170; n++)
+            // Xvfb takes a free display itself and names it once it accepts clients: nothing else running now shares it.
+            xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            xvfb.ErrorDataReceived += (_, _) => { };
+            xvfb.BeginErrorReadLine();
+            var line = xvfb.StandardOutput.ReadLineAsync();
+            Assert.True(line.Wait(60000) && int.TryParse(line.Result, out _), "Xvfb did not start");
+            Set("DISPLAY", ":" + line.Result);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-                    continue;
-                xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true });
-                Assert.True(SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{n}"), 10000), "Xvfb did not start");
-                Set("DISPLAY", $":{n}");
-                AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-                {
-                    if (xvfb is { HasExited: false })
-                        xvfb.Kill();
-                };
-                return;
-            }
+                if (xvfb is { HasExited: false })
+                    xvfb.Kill();
+            };
         }
     }
 
