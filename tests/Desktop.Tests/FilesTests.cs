@@ -49,6 +49,20 @@ public class FilesTests
         Assert.Null(SecretFile.Open(dir, allowSystem: false).Get("quellmark.key"));
     }
 
+    [Fact]
+    public void An_unreadable_credential_file_is_set_aside_and_never_overwritten()
+    {
+        var dir = Temp();
+        var path = Path.Combine(dir, "credentials.json");
+        File.WriteAllText(path, "{ \"quellmark.key\": ");
+        var secrets = SecretFile.Open(dir, allowSystem: false);
+        Assert.Null(secrets.Get("quellmark.key"));
+        secrets.Set("quellmark.key", "k-new");
+        var aside = Assert.Single(Directory.GetFiles(dir, "credentials.json.unreadable-*"));
+        Assert.Equal("{ \"quellmark.key\": ", File.ReadAllText(aside));
+        Assert.Equal("k-new", SecretFile.Open(dir, allowSystem: false).Get("quellmark.key"));
+    }
+
     private static Process Start(string args, Dictionary<string, string?> env)
     {
         var dll = typeof(DesktopHost).Assembly.Location;

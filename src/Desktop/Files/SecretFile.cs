@@ -17,6 +17,9 @@ internal sealed class SecretFile : Engine.ISecretStore
     // Values that could not be written: kept in memory and written again at the next use of the store.
     private bool unsaved;
 
+    // An unreadable file that could not be moved aside: never written over.
+    private bool frozen;
+
     private SecretFile(IBlob blob, string folder)
     {
         this.blob = blob;
@@ -77,6 +80,8 @@ internal sealed class SecretFile : Engine.ISecretStore
 
     private void Write(Dictionary<string, string> v)
     {
+        if (frozen)
+            return;
         try
         {
             blob.Write(JsonSerializer.SerializeToUtf8Bytes(v));
@@ -102,6 +107,15 @@ internal sealed class SecretFile : Engine.ISecretStore
         }
         catch (JsonException)
         {
+            // Kept under another name rather than overwritten by the next save: it may still hold the only key.
+            // One that cannot be moved is left as it is, and the values stay in memory.
+            frozen = !blob.SetAside();
+            cache = [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Present but not readable by us: left alone, so that nothing is lost.
+            frozen = true;
             cache = [];
         }
         return cache;
@@ -112,6 +126,9 @@ internal sealed class SecretFile : Engine.ISecretStore
         byte[] Read();
 
         void Write(byte[] data);
+
+        /// <summary>Moves unreadable data out of the way; false when it stays where the next write would land.</summary>
+        bool SetAside();
     }
 
     private sealed class SystemBlob(Storage storage) : IBlob
@@ -119,6 +136,8 @@ internal sealed class SecretFile : Engine.ISecretStore
         public byte[] Read() => storage.ReadData() ?? [];
 
         public void Write(byte[] data) => storage.WriteData(data);
+
+        public bool SetAside() => true;
     }
 
     /// <summary>A file created readable and writable by its owner alone, replaced atomically.</summary>
@@ -137,6 +156,8 @@ internal sealed class SecretFile : Engine.ISecretStore
             }
             return File.ReadAllBytes(path);
         }
+
+        public bool SetAside() => !File.Exists(path) || Aside.Move(path) is not null;
 
         public void Write(byte[] data)
         {

@@ -40,24 +40,7 @@ internal sealed class SettingsFile(string path) : Engine.ISettingsStorage
         return [];
     }
 
-    private void MoveAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        for (int i = 0; i < 100; i++)
-        {
-            var target = $"{Path}.unreadable-{stamp}{(i == 0 ? "" : "-" + i)}";
-            if (File.Exists(target))
-                continue;
-            try
-            {
-                File.Move(Path, target);
-                SetAside = target;
-            }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-            return;
-        }
-    }
+    private void MoveAside() => SetAside = Aside.Move(Path);
 
     public void Save(IReadOnlyDictionary<string, string> values)
     {
