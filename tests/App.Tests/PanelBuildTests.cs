@@ -113,9 +113,15 @@ public sealed class PanelBuildTests
             var g = r.G;
             Assert.Equal(1f, g.menuCol!.Node.LocalScale.X, 3);
             Assert.Equal(1050f / 1100f, g.topCol!.Node.LocalScale.X, 3);
-            Assert.Equal(0.55f, g.title!.Node.LocalScale.X, 3);
+            Assert.Equal(0.46f, g.title!.Node.LocalScale.X, 3);
             Assert.Equal(new Vector2(1080, 1920), g.scaler!.ReferenceResolution);
             Assert.Equal(0f, g.scaler.Match);
+            // In portrait a larger interface scale never grows the title onto the hero below it.
+            var before = PanelRig.ScreenRect(g.title);
+            g.SetUiScale(2);
+            r.P.Step();
+            var after = PanelRig.ScreenRect(g.title);
+            Assert.True(after.Width <= before.Width && after.Height <= before.Height, $"{before} grew to {after}");
         }
         using (var r = new PanelRig(2400, 1080))
         {

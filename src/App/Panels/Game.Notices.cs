@@ -8,8 +8,9 @@ public sealed partial class Game
         busy = Modal("Busy", 0.94f);
         busyCol = Column(busy, Ui.Panel, 900, 640);
         Ui.Pin(Ui.Label("Title", busyCol, "SESSION DÉJÀ EN COURS", 56, Ui.Gold, TextAnchor.MiddleCenter, true).Rect, 0.5f, 1, 0, -30, 840, 90);
-        busyText = Ui.Label("Text", busyCol, "", 32, Ui.Ink, TextAnchor.UpperCenter);
-        Ui.Pin(busyText.Rect, 0.5f, 1, 0, -140, 800, 240);
+        // Longer translations shrink to stay clear of the button below.
+        busyText = Fit(Ui.Label("Text", busyCol, "", 32, Ui.Ink, TextAnchor.UpperCenter), 22, 32);
+        Ui.Pin(busyText.Rect, 0.5f, 1, 0, -130, 800, 226);
         Ui.Pin(Rt(Ui.Btn("Take", busyCol, "REPRENDRE SUR CET APPAREIL", 42, Ui.Accent, Take)), 0.5f, 0, 0, 150, 820, 120);
         busyCancel = Ui.Btn("Cancel", busyCol, "ANNULER", 36, Ui.Panel2, () => SetShown(busy, false));
         Ui.Pin(Rt(busyCancel), 0.5f, 0, 0, 40, 820, 90);

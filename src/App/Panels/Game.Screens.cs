@@ -111,7 +111,7 @@ public sealed partial class Game
             stick?.SetRest(1, 0, -250, 420);
         // In portrait the title steps down to leave a second row of buttons under the status and gold badges.
         if (title is not null)
-            Ui.Pin(title, l ? 0 : 0.5f, 1, l ? 60 : 0, l ? -110 : -190, l ? 860 : 1000, l ? 190 : 200);
+            Ui.Pin(title, l ? 0 : 0.5f, 1, l ? 60 : 0, l ? -110 : -172, l ? 860 : 1000, l ? 190 : 200);
         PlaceMenuButtons();
         if (menuCol is not null)
             Ui.Pin(menuCol, l ? 1 : 0.5f, l ? 0.5f : 0, l ? -50 : 0, l ? -20 : 30, l ? 880 : 1020, 824);
@@ -142,8 +142,10 @@ public sealed partial class Game
             float f = MathF.Min(MathF.Min((wc - 30f) / size.X, (hc - m) / size.Y), 1f);
             Scale(box, f);
         }
+        // In portrait the preview hero stands right under the title, whatever the interface scale: the title keeps
+        // its size on screen, so that a larger scale does not push it down onto the hero's head.
         if (!landscape && title is not null)
-            title.Node.LocalScale *= 0.55f;
+            title.Node.LocalScale *= 0.46f / uiScale;
         // On screens narrower than 16:9 the column would cover the title: shrink it into the room left of the column.
         if (landscape && title is not null && menuCol is not null)
         {

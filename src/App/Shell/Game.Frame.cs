@@ -82,9 +82,12 @@ public sealed partial class Game
         if (!statusKey.Changed((statusIsName ? 1 : 0) | (welcomed ? 2 : 0) | (accountUser.Length > 0 ? 4 : 0), status))
             return;
         var s = statusIsName ? Literal(status) : L.T(status) ?? "";
-        statusText.Content = !welcomed || accountUser.Length > 0
+        bool plain = !welcomed || accountUser.Length > 0;
+        statusText.Content = plain
             ? s
             : "<size=24>" + s + "</size>\n<size=15><color=#FFC24B>" + L.T("INVITÉ  ·  SAUVEGARDER") + "</color></size>";
+        // The guest's two sizes sit close together; a long notice that wraps needs whole lines to stay in the badge.
+        statusText.LineSpacing = plain ? 1f : 0.72f;
     }
 
     /// <summary>The run's move from gamepad, touch stick, keyboard or autopilot; sends the input message when due.</summary>
