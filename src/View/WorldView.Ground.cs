@@ -56,10 +56,26 @@ public sealed partial class WorldView
         Cam.Background = Hex(background);
     }
 
+    /// <summary>
+    /// The unit cube of the ground slabs, with every face lit as if it faced up. A slab stands a few hundredths
+    /// above what lies under it, so from the play camera its near sides are thinner than a pixel; lit as walls they
+    /// come out darker than the top, and without multisampling such a sliver breaks into a dotted seam along the
+    /// edge. Lit like the top, the sides merge with it.
+    /// </summary>
+    internal static Mesh SlabMesh { get; } = FlatLit(Primitives.Mesh(PrimitiveKind.Cube));
+
+    private static Mesh FlatLit(Mesh cube)
+    {
+        var m = cube.Clone("Slab");
+        m.Normals = [.. m.Normals.Select(static _ => Vector3.UnitY)];
+        return m;
+    }
+
     /// <summary>A unit cube scaled to (w, 0.1, d) whose upper face lies at height top, turned by yaw degrees.</summary>
     private void Slab(Node parent, string hex, float x, float z, float w, float d, float top, float yaw)
     {
         var s = Shape(PrimitiveKind.Cube, Tint(hex), parent);
+        s.Get<MeshRenderer>()!.Mesh = SlabMesh;
         s.LocalPosition = new Vector3(x, top - 0.05f, z);
         s.LocalScale = new Vector3(w, 0.1f, d);
         if (yaw != 0)
