@@ -44,8 +44,10 @@ public sealed class HeadlessGraphics : IGraphics
         var batch = platform.BuildInterface();
         Stats.InterfaceVertices = batch.Vertices.Length;
         Stats.DrawCalls += batch.Draws.Count;
-        foreach (var d in batch.Draws)
-            Hold(d.Texture);
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var draws = batch.Draws;
+        for (int i = 0; i < draws.Count; i++)
+            Hold(draws[i].Texture);
         FramesDrawn++;
         if (++sinceSweep >= 120)
             Sweep();
