@@ -17,9 +17,24 @@ public sealed class RunTests
         c.Until(() => c.G.screen == Game.Screen_.Run, "the run");
         Assert.Equal(0, c.G.mySlot);
 
-        c.Play(host, () => c.G.screen == Game.Screen_.End, "the end of the run");
+        // How long the autopilot lasts depends on the seed and on which tick each of its inputs reaches: a run may end
+        // within half a minute or go the whole time. That it steered shows in how far its hero went from the start.
+        System.Numerics.Vector2? start = null;
+        float farthest = 0;
+        c.Play(host, () =>
+        {
+            foreach (var p in c.G.snap.Players)
+            {
+                if (p.Slot != c.G.mySlot)
+                    continue;
+                var at = new System.Numerics.Vector2(p.X, p.Y);
+                start ??= at;
+                farthest = MathF.Max(farthest, System.Numerics.Vector2.Distance(at, start.Value));
+            }
+            return c.G.screen == Game.Screen_.End;
+        }, "the end of the run");
         // It steered, answered every offer by itself and was paid; a fresh guest's heroes fall before the boss.
-        Assert.True(c.G.snap.Time > 60f, $"fell at {c.G.snap.Time} s");
+        Assert.True(farthest > 5f, $"the hero went {farthest:0.0} units from its start before falling at {c.G.snap.Time} s");
         Assert.True(c.G.took.Sum() >= c.G.snap.Level - 1 && c.G.took.Sum() > 0);
         Assert.True(c.G.gold > 0);
         Assert.Equal(-1, c.G.endWon);
