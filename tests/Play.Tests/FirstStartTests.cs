@@ -8,8 +8,9 @@ public class FirstStartTests
     [Fact]
     public void A_first_start_plays_a_solo_run_and_the_second_start_finds_the_same_player()
     {
+        using var files = new Scratch();
         using var display = new VirtualDisplay(1280, 720);
-        var data = Tools.Folder("solo");
+        var data = files.Folder("solo");
         string name;
         using (var game = new GameWindow(display, data, 1280, 720))
         {
@@ -31,9 +32,9 @@ public class FirstStartTests
         }
         using (var again = new GameWindow(display, data, 1280, 720))
         {
-            var s = again.Until(s => s.Connected, "the welcome after a restart");
-            Assert.Equal(name, s.StatusLine);
-            Assert.Contains("coffres=1/0/0 (prochain", s.Line, StringComparison.Ordinal);
+            Assert.Equal(name, again.Until(s => s.Connected, "the welcome after a restart").StatusLine);
+            // The same account on the host: its chest of the day is already taken.
+            again.Until(s => s.Line.Contains("coffres=1/0/0 (prochain", StringComparison.Ordinal), "the chests of the first start");
             // How to play was seen: the menu is in front at once.
             again.Until(() => again.Button("JOUER SEUL"), "the menu");
             Assert.Null(again.Button("C'EST PARTI"));
@@ -71,6 +72,7 @@ public class FirstStartTests
         int paused = game.Status().Time;
         game.Click("Opt1");
         game.Until(() => game.Button("Opt1") is null ? true : (bool?)null, "the cards to close after the click on " + card, TimeSpan.FromSeconds(5));
-        game.Until(s => s.Time > paused + 1 || game.Button("Opt0") is not null, "the world to go on after the pick", TimeSpan.FromSeconds(15));
+        // Going on may also end the run at once, when the horde was already on the hero.
+        game.Until(s => s.Time > paused + 1 || s.Screen == "End" || game.Button("Opt0") is not null, "the world to go on after the pick", TimeSpan.FromSeconds(15));
     }
 }

@@ -9,9 +9,8 @@ internal sealed partial class ServerProcess : IDisposable
     private readonly Process process;
     private readonly TaskCompletionSource<string> address = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public ServerProcess()
+    public ServerProcess(string folder)
     {
-        var folder = Tools.Folder("server");
         process = Tools.Start(new ProcessStartInfo(Tools.Server)
         {
             ArgumentList = { "--urls", "http://127.0.0.1:0", "--data", folder },
@@ -27,7 +26,11 @@ internal sealed partial class ServerProcess : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        Assert.True(address.Task.Wait(30000), "the server did not say where it listens");
+        if (!address.Task.Wait(30000))
+        {
+            Dispose();
+            Assert.Fail("the server did not say where it listens");
+        }
         Socket = $"ws://{address.Task.Result}/ws";
     }
 

@@ -11,9 +11,6 @@ internal static class Tools
 
     public static string Server => Built("Server", "quellmark-server");
 
-    /// <summary>A fresh folder for one program's data, removed with the test's other leftovers by the system.</summary>
-    public static string Folder(string what) => Directory.CreateTempSubdirectory("quellmark-play-" + what + "-").FullName;
-
     private static string Built(string project, string name)
     {
         var meta = typeof(Tools).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().ToDictionary(a => a.Key, a => a.Value);

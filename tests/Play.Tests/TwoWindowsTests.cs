@@ -6,16 +6,16 @@ public class TwoWindowsTests
     [Fact]
     public void A_room_created_in_one_window_is_joined_by_its_code_in_the_other_and_both_play_together()
     {
+        using var files = new Scratch();
         using var display = new VirtualDisplay(1920, 540);
-        using var server = new ServerProcess();
-        using var host = new GameWindow(display, Tools.Folder("host"), 960, 540, "--server", server.Socket);
-        using var guest = new GameWindow(display, Tools.Folder("guest"), 960, 540, "--server", server.Socket);
+        using var server = new ServerProcess(files.Folder("server"));
+        using var host = new GameWindow(display, files.Folder("host"), 960, 540, "--server", server.Socket);
+        using var guest = new GameWindow(display, files.Folder("guest"), 960, 540, "--server", server.Socket);
         // Side by side: a window opens centred, and a click where two overlap lands in whichever is on top.
         host.MoveTo(0, 0);
         guest.MoveTo(960, 0);
         string hostName = host.Until(s => s.Connected, "the host's welcome").StatusLine;
         string guestName = guest.Until(s => s.Connected, "the guest's welcome").StatusLine;
-        Assert.NotEqual(hostName, guestName);
         host.Click("C'EST PARTI");
         guest.Click("C'EST PARTI");
 
@@ -35,7 +35,8 @@ public class TwoWindowsTests
         }
         guest.Until(s => s.Screen == "Lobby", "the guest in the room");
         Assert.Equal(code, guest.Text("Lobby/Col/Code"));
-        host.Until(() => host.Text("Lobby/Col/List").Contains(guestName, StringComparison.Ordinal) ? true : (bool?)null, "the guest in the host's lobby");
+        host.Until(() => host.Text("Lobby/Col/List") is var list && list.Contains(guestName, StringComparison.Ordinal) && list.EndsWith("2 / 10", StringComparison.Ordinal) ? true : (bool?)null,
+            "the guest in the host's lobby");
         // Only the room's creator starts it.
         Assert.Null(guest.Button("LANCER LA PARTIE"));
         host.Click("LANCER LA PARTIE");

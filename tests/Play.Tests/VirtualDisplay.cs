@@ -21,11 +21,19 @@ internal sealed class VirtualDisplay : IDisposable
         });
         xvfb.ErrorDataReceived += (_, _) => { };
         xvfb.BeginErrorReadLine();
-        var line = xvfb.StandardOutput.ReadLineAsync();
-        Assert.True(line.Wait(20000) && int.TryParse(line.Result, out _), "Xvfb did not report a display");
-        Name = ":" + line.Result;
-        // xdotool must be there before anything is started on the display.
-        Tools.X(Name, "getdisplaygeometry");
+        try
+        {
+            var line = xvfb.StandardOutput.ReadLineAsync();
+            Assert.True(line.Wait(20000) && int.TryParse(line.Result, out _), "Xvfb did not report a display");
+            Name = ":" + line.Result;
+            // xdotool must be there before anything is started on the display.
+            Tools.X(Name, "getdisplaygeometry");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>The display's name, for DISPLAY.</summary>
