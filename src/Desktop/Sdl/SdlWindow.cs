@@ -5,8 +5,10 @@ using SDL;
 
 namespace Desktop.Sdl;
 
-/// <summary>Why the window could not open, in one sentence for the player.</summary>
-internal sealed class WindowException(string message) : Exception(message);
+/// <summary>Why the window could not open, in one sentence for the player; the system's own words, when it gave
+/// any, ride along as the inner exception for logs and tests.</summary>
+internal sealed class WindowException(string message, string? detail = null)
+    : Exception(message, string.IsNullOrEmpty(detail) ? null : new InvalidOperationException(detail));
 
 /// <summary>
 /// The resizable, high-density window with its OpenGL 3.3 core context, and the translation of SDL's events into
@@ -26,8 +28,11 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public SdlWindow(string title, int width, int height, bool hidden = false)
     {
-        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_GAMEPAD | SDL_InitFlags.SDL_INIT_EVENTS))
-            throw new WindowException("Quellmark needs a display to open its window, and none was found.");
+        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+            throw new WindowException("Quellmark needs a display to open its window, and none was found.", SDL3.SDL_GetError());
+        // Gamepads are optional: without them the keyboard, mouse and touch still play.
+        if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
+            Console.Error.WriteLine($"Gamepads are not available: {SDL3.SDL_GetError()}");
         SDL3.SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL3.SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL3.SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
@@ -39,15 +44,17 @@ internal sealed unsafe class SdlWindow : IDisposable
         window = SDL3.SDL_CreateWindow(title, width, height, flags);
         if (window is null)
         {
+            var why = SDL3.SDL_GetError();
             SDL3.SDL_Quit();
-            throw new WindowException("Quellmark needs OpenGL 3.3, which this machine's graphics driver does not offer.");
+            throw new WindowException("Quellmark needs OpenGL 3.3, which this machine's graphics driver does not offer.", why);
         }
         context = SDL3.SDL_GL_CreateContext(window);
         if (context is null)
         {
+            var why = SDL3.SDL_GetError();
             SDL3.SDL_DestroyWindow(window);
             SDL3.SDL_Quit();
-            throw new WindowException("Quellmark needs OpenGL 3.3, which this machine's graphics driver does not offer.");
+            throw new WindowException("Quellmark needs OpenGL 3.3, which this machine's graphics driver does not offer.", why);
         }
         SDL3.SDL_GL_MakeCurrent(window, context);
         SDL3.SDL_SetWindowMinimumSize(window, 320, 320);
