@@ -43,11 +43,15 @@ public sealed class BadInputTests
         // Unknown types, commands out of turn and binaries that are not input are ignored.
         foreach (var json in new[] { """{"t":"fly"}""", """{"t":"HELLO"}""", """{"t":"pick","i":1}""", """{"t":"take"}""" })
             p.Send(json);
+        // Each binary is seen through to the host before the next: the connection would send only the newest.
         foreach (var n in new[] { 0, 1, 3, 5, 4000 })
+        {
             p.Net.SendBinary(new byte[n], n);
+            await p.Delivered();
+        }
         p.Send("""{"t":"daily"}""");
         await p.Next("chests");
-        Assert.Equal(["welcome", .. Enumerable.Repeat("error", 11), "chests"], p.Types());
+        Assert.Equal(["welcome", .. Enumerable.Repeat("error", 11), .. Enumerable.Repeat("top", 10), "chests"], p.Types());
 
         using var big = await host.Guest("Gros", "dev-g");
         big.Send("{\"t\":\"hello\",\"name\":\"" + new string('x', 5000) + "\"}");
@@ -106,7 +110,10 @@ public sealed class BadInputTests
         foreach (var t in texts)
             fuzz.Send(t);
         foreach (var b in binaries)
+        {
             fuzz.Net.SendBinary(b, b.Length);
+            await fuzz.Delivered();
+        }
 
         // The bystander's run keeps its pace, one second of play after another, while the fuzz is handled.
         for (uint second = 1; second <= 5; second++)

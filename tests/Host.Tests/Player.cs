@@ -62,7 +62,23 @@ sealed class Player : IDisposable
     }
 
     /// <summary>The first message of a type not taken yet, waiting for it.</summary>
-    public async Task<ServerMsg> Next(string type, double seconds = 20)
+    public async Task<ServerMsg> Next(string type, double seconds = 20) => (await NextOrClosed(type, seconds, orClosed: false))!;
+
+    /// <summary>
+    /// Returns once the host holds the input just sent, or the socket has closed. The connection sends the texts queued
+    /// at a wake before the newest input, so one answered request proves nothing; a second, sent after that answer,
+    /// goes out after the input.
+    /// </summary>
+    public async Task Delivered()
+    {
+        for (int i = 0; i < 2 && !Net.Closed; i++)
+        {
+            Send("""{"t":"top"}""");
+            await NextOrClosed("top", 20, orClosed: true);
+        }
+    }
+
+    async Task<ServerMsg?> NextOrClosed(string type, double seconds, bool orClosed)
     {
         ServerMsg? found = null;
         await Wait.Until(() =>
@@ -76,9 +92,9 @@ sealed class Player : IDisposable
                     return true;
                 }
             }
-            return false;
+            return orClosed && Net.Closed;
         }, "message " + type, seconds);
-        return found!;
+        return found;
     }
 
     /// <summary>The message types received so far, in order.</summary>

@@ -115,26 +115,13 @@ public sealed class RunTests
         // steps of the last second run on the loop's own time: the press must come after the last of them.
         await Wait.Until(() => w.Steps == 1 + (int)(host.Clock.GetUtcNow() - Start(host)).TotalMilliseconds / 50, "the steps to catch up with the clock");
         p.Input(0, 0, true);
-        await Delivered(p);
+        await p.Delivered();
         p.Input(0, 0, false);
-        await Delivered(p);
+        await p.Delivered();
         var before = w.Steps;
         host.Advance(TimeSpan.FromSeconds(0.1));
         await Wait.Until(() => w.Steps >= before + 2, "two more steps");
         Assert.Equal([true, false], w.SkillSeen.GetRange(before, 2));
-    }
-
-    /// <summary>
-    /// Returns once the host holds the input just sent. The connection sends the texts queued at a wake before the
-    /// newest input, so one answered request proves nothing; a second, sent after that answer, goes out after the input.
-    /// </summary>
-    static async Task Delivered(Player p)
-    {
-        for (int i = 0; i < 2; i++)
-        {
-            p.Send("""{"t":"top"}""");
-            await p.Next("top");
-        }
     }
 
     [Fact]
