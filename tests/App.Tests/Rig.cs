@@ -147,6 +147,13 @@ sealed class Client : IDisposable
 
     public void Welcome() => Until(() => Game.I is { welcomed: true }, "welcome");
 
+    /// <summary>Starts a solo run from the menu and waits until its screen shows.</summary>
+    public void EnterSolo()
+    {
+        G.DebugSolo();
+        Until(() => G.screen == Game.Screen_.Run, "the run");
+    }
+
     /// <summary>
     /// Plays the run in step with the host: a stride of host time (one snapshot interval unless told), the frames up to
     /// its newest snapshot, then two frames that share the stride.

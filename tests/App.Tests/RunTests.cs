@@ -13,8 +13,7 @@ public sealed class RunTests
         using var c = new Client(host.Url);
         c.Welcome();
         c.G.Autopilot = true;
-        c.G.DebugSolo();
-        c.Until(() => c.G.screen == Game.Screen_.Run, "the run");
+        c.EnterSolo();
         Assert.Equal(0, c.G.mySlot);
 
         // How long the autopilot lasts depends on the seed and on which tick each of its inputs reaches: a run may end

@@ -12,8 +12,7 @@ public sealed class SessionTests
         await using var host = Server.Start();
         using var c = new Client(host.Url);
         c.Welcome();
-        c.G.DebugSolo();
-        c.Until(() => c.G.screen == Game.Screen_.Run, "the run");
+        c.EnterSolo();
         var first = c.G.net;
 
         host.Down();
@@ -53,8 +52,7 @@ public sealed class SessionTests
         await using var host = Server.Start();
         using var c = new Client(host.Url);
         c.Welcome();
-        c.G.DebugSolo();
-        c.Until(() => c.G.screen == Game.Screen_.Run, "the run");
+        c.EnterSolo();
         var first = c.G.net;
         // The host's clock stands still, so no snapshot comes while the socket stays open.
         c.P.Step(5 * 20, 0.05f);
