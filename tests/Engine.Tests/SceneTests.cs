@@ -50,6 +50,66 @@ public class SceneTests
         Assert.True(n.IsDestroyed);
     }
 
+    private class Stepper : Component
+    {
+        protected override void OnFrame() => Probe.Log.Add(Node.Name + ":frame");
+    }
+
+    // Takes its frame step from its base class only.
+    private sealed class InheritedStepper : Stepper
+    {
+    }
+
+    private sealed class LateOnly : Component
+    {
+        protected override void OnLateFrame() => Probe.Log.Add(Node.Name + ":late");
+    }
+
+    [Fact]
+    public void Frame_steps_run_in_creation_order_for_inherited_steps_and_components_added_later()
+    {
+        using var h = new HeadlessPlatform();
+        Probe.Log = [];
+        new Node("a").Add<InheritedStepper>();
+        new Node("b").Add<LateOnly>();
+        var c = new Node("c");
+        c.Add<MeshRenderer>();
+        c.Add<Stepper>();
+        h.Step();
+        new Node("d").Add<Probe>();
+        c.Destroy();
+        h.Step();
+        Assert.Equal(["a:frame", "c:frame", "b:late", "d:create", "a:frame", "c:frame", "d:frame", "b:late", "d:late"], Probe.Log);
+    }
+
+    [Fact]
+    public void Collect_keeps_creation_order_and_follows_additions_inactivity_and_destruction()
+    {
+        using var h = new HeadlessPlatform();
+        var found = new List<MeshRenderer>();
+        var a = new Node("a").Add<MeshRenderer>();
+        h.Platform.Scene.Collect(found);
+        Assert.Equal([a], found);
+        var b = new Node("b").Add<SkinnedMeshRenderer>();
+        var hidden = new Node("hidden");
+        var c = new Node("c", hidden).Add<MeshRenderer>();
+        var d = new Node("d").Add<MeshRenderer>();
+        hidden.SetActive(false);
+        b.Node.Destroy();
+        h.Step();
+        found.Clear();
+        h.Platform.Scene.Collect(found);
+        Assert.Equal([a, d], found);
+        hidden.SetActive(true);
+        var e = new Node("e").Add<MeshRenderer>();
+        found.Clear();
+        h.Platform.Scene.Collect(found);
+        Assert.Equal([a, c, d, e], found);
+        var skinned = new List<SkinnedMeshRenderer>();
+        h.Platform.Scene.Collect(skinned);
+        Assert.Empty(skinned);
+    }
+
     [Fact]
     public void A_component_on_an_inactive_node_is_created_when_the_node_first_becomes_active()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Silk.NET.OpenGL;
 
@@ -17,7 +18,6 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
     private readonly DrawList list = new();
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
-    private readonly Matrix4x4[] instances = new Matrix4x4[GlResources.InstanceCapacity];
     private readonly uint uiVao, uiVbo, lineVao, lineVbo;
     private SceneVertex[] lineVerts = new SceneVertex[256];
     private GlResources.TargetHandle? scene, resolve;
@@ -217,14 +217,23 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         gl.Uniform3(lit.Loc("uAmbient"), amb.R, amb.G, amb.B);
         gl.Uniform3(lit.Loc("uEye"), eye.X, eye.Y, eye.Z);
         gl.Uniform1(lit.Loc("uTex"), 0);
+        // Batches in a row often share a material, a mesh or a texture: each is set only when it changes.
+        gl.ActiveTexture(TextureUnit.Texture0);
+        boundTexture = boundVao = uint.MaxValue;
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, res.InstanceBuffer);
+        Material? set = null;
         foreach (var b in list.Opaque)
         {
             var m = b.Material;
             if (!m.Shader.IsLit)
                 continue;
-            gl.Uniform4(lit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
-            gl.Uniform3(lit.Loc("uEmission"), m.Emission.R, m.Emission.G, m.Emission.B);
-            gl.Uniform1(lit.Loc("uSmoothness"), m.Smoothness);
+            if (m != set)
+            {
+                gl.Uniform4(lit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
+                gl.Uniform3(lit.Loc("uEmission"), m.Emission.R, m.Emission.G, m.Emission.B);
+                gl.Uniform1(lit.Loc("uSmoothness"), m.Smoothness);
+                set = m;
+            }
             Submit(lit, b);
         }
 
@@ -236,10 +245,15 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         gl.UseProgram(unlit.Id);
         Matrix(unlit.Loc("uViewProj"), vp);
         gl.Uniform1(unlit.Loc("uTex"), 0);
+        set = null;
         foreach (var b in list.Transparent)
         {
             var m = b.Material;
-            gl.Uniform4(unlit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
+            if (m != set)
+            {
+                gl.Uniform4(unlit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
+                set = m;
+            }
             Submit(unlit, b);
         }
         foreach (var l in list.Lines)
@@ -256,10 +270,21 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
 
     private void Submit(GlProgram p, DrawBatch b)
     {
+        int changes = res.Changes;
         var mh = res.Mesh(b.Mesh);
-        gl.ActiveTexture(TextureUnit.Texture0);
-        gl.BindTexture(TextureTarget.Texture2D, res.Texture(b.Material.Texture ?? Texture2D.White));
-        gl.BindVertexArray(mh.Vao);
+        uint texture = res.Texture(b.Material.Texture ?? Texture2D.White);
+        if (res.Changes != changes)
+        {
+            // Making or filling a GPU copy moved the bindings.
+            boundTexture = boundVao = uint.MaxValue;
+            gl.BindBuffer(BufferTargetARB.ArrayBuffer, res.InstanceBuffer);
+        }
+        Bind(texture);
+        if (mh.Vao != boundVao)
+        {
+            gl.BindVertexArray(mh.Vao);
+            boundVao = mh.Vao;
+        }
         var (start, count) = b.Mesh.SubMesh(b.SubMesh);
         if (count <= 0)
             return;
@@ -294,14 +319,22 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         Stats.Triangles += n * indices / 3;
     }
 
+    // The instance buffer is bound to the array target throughout the scene's batches.
     private void Upload(List<Matrix4x4> placements, int from, int n)
     {
-        for (int i = 0; i < n; i++)
-            instances[i] = placements[from + i];
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, res.InstanceBuffer);
         // Fresh storage for every batch: rewriting the storage a queued draw still reads would wait for that draw.
-        fixed (Matrix4x4* p = instances)
+        fixed (Matrix4x4* p = CollectionsMarshal.AsSpan(placements).Slice(from, n))
             gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * sizeof(Matrix4x4)), p, BufferUsageARB.StreamDraw);
+    }
+
+    private uint boundTexture = uint.MaxValue, boundVao = uint.MaxValue;
+
+    private void Bind(uint texture)
+    {
+        if (texture == boundTexture)
+            return;
+        gl.BindTexture(TextureTarget.Texture2D, texture);
+        boundTexture = texture;
     }
 
     private void DrawLine(LineStrip l, Camera c)
@@ -309,9 +342,9 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         int n = Ribbon(l, c.Node.Forward, ref lineVerts);
         var m = l.Material!;
         gl.Uniform4(unlit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
-        gl.ActiveTexture(TextureUnit.Texture0);
-        gl.BindTexture(TextureTarget.Texture2D, res.Texture(m.Texture ?? Texture2D.White));
+        Bind(res.Texture(m.Texture ?? Texture2D.White));
         gl.BindVertexArray(lineVao);
+        boundVao = lineVao;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, lineVbo);
         fixed (SceneVertex* p = lineVerts)
             gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * sizeof(SceneVertex)), p, BufferUsageARB.StreamDraw);

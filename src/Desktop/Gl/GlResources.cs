@@ -84,10 +84,15 @@ internal sealed unsafe class GlResources(GL gl)
         }
     }
 
+    /// <summary>Counts the makings and fillings of GPU copies, each of which changes the bound buffers, vertex
+    /// array or texture.</summary>
+    public int Changes { get; private set; }
+
     public MeshHandle Mesh(Mesh m)
     {
         if (m.Gpu is not MeshHandle h || h.Deleted || h.Owner != this)
         {
+            Changes++;
             h = new MeshHandle { Vao = gl.GenVertexArray(), Vbo = gl.GenBuffer(), Ebo = gl.GenBuffer(), Owner = this };
             m.Gpu = h;
             live.Add((new WeakReference<GpuResource>(m), h));
@@ -112,6 +117,7 @@ internal sealed unsafe class GlResources(GL gl)
         }
         if (h.Version != m.Version)
         {
+            Changes++;
             Upload(m, h);
             h.Version = m.Version;
         }
@@ -165,6 +171,7 @@ internal sealed unsafe class GlResources(GL gl)
         }
         if (h.Version != t.Version && t.Readable)
         {
+            Changes++;
             gl.BindTexture(TextureTarget.Texture2D, h.Id);
             fixed (Color32* p = t.Pixels)
                 gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)t.Width, (uint)t.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);

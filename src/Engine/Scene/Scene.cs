@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -7,6 +9,12 @@ public sealed partial class Scene
 {
     private readonly List<Node> roots = [];
     private readonly List<Component?> components = [];
+    // The components whose type has a per-frame or after-animation step, in creation order: most components (every
+    // renderer) have neither, and the frame loops need not visit them.
+    private readonly List<Component?> framed = [];
+    private readonly List<Component?> lated = [];
+    // Every component of a type that Collect has been asked for, in creation order, kept up to date from then on.
+    private readonly Dictionary<Type, Subset> subsets = [];
     private readonly List<Routine> routines = [];
     private readonly List<object> destroyQueue = [];
     private readonly List<(double At, Node Node)> timed = [];
@@ -30,16 +38,39 @@ public sealed partial class Scene
 
     internal void RemoveRoot(Node n) => roots.Remove(n);
 
-    internal void Register(Component c) => components.Add(c);
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        var steps = Steps.Of(c.GetType());
+        if (steps.Frame)
+            framed.Add(c);
+        if (steps.Late)
+            lated.Add(c);
+        foreach (var s in subsets.Values)
+            s.Offer(c);
+    }
 
     internal void Unregister(Component c)
     {
-        int i = components.IndexOf(c);
-        if (i >= 0)
-        {
-            components[i] = null;
+        if (Vacate(components, c))
             compact = true;
-        }
+        var steps = Steps.Of(c.GetType());
+        if (steps.Frame)
+            Vacate(framed, c);
+        if (steps.Late)
+            Vacate(lated, c);
+        foreach (var s in subsets.Values)
+            s.Vacate(c);
+    }
+
+    // Leaves a hole where c was, so that a loop running over the list keeps its place; holes go at the frame's end.
+    private static bool Vacate<T>(List<T?> list, Component c) where T : class
+    {
+        int i = list.IndexOf((T)(object)c);
+        if (i < 0)
+            return false;
+        list[i] = null;
+        return true;
     }
 
     /// <summary>The first root-level or nested node with that name, active or not, in hierarchy order.</summary>
@@ -69,11 +100,77 @@ public sealed partial class Scene
     /// <summary>Adds every active component of type T to into, in creation order, without allocating.</summary>
     public void Collect<T>(List<T> into) where T : class
     {
-        foreach (var c in components)
+        if (!subsets.TryGetValue(typeof(T), out var s))
         {
-            if (c is T t && c.IsActive)
-                into.Add(t);
+            var made = new Subset<T>();
+            foreach (var c in components)
+            {
+                if (c is not null)
+                    made.Offer(c);
+            }
+            subsets[typeof(T)] = s = made;
         }
+        var items = ((Subset<T>)s).Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            // Only components of type T were let in.
+            if (items[i] is { IsActive: true } c)
+                into.Add(Unsafe.As<T>(c));
+        }
+    }
+
+    private abstract class Subset
+    {
+        public abstract void Offer(Component c);
+
+        public abstract void Vacate(Component c);
+
+        public abstract void Compact();
+    }
+
+    private sealed class Subset<T> : Subset where T : class
+    {
+        public readonly List<Component?> Items = [];
+        private bool holes;
+
+        public override void Offer(Component c)
+        {
+            if (c is T)
+                Items.Add(c);
+        }
+
+        public override void Vacate(Component c)
+        {
+            if (c is T && Scene.Vacate(Items, c))
+                holes = true;
+        }
+
+        public override void Compact()
+        {
+            if (holes)
+                Items.RemoveAll(static t => t is null);
+            holes = false;
+        }
+    }
+
+    /// <summary>Which of the frame's steps a component type overrides.</summary>
+    private static class Steps
+    {
+        private static readonly Dictionary<Type, (bool Frame, bool Late)> Known = [];
+
+        public static (bool Frame, bool Late) Of(Type t)
+        {
+            lock (Known)
+            {
+                if (!Known.TryGetValue(t, out var steps))
+                    Known[t] = steps = (Overrides(t, "OnFrame"), Overrides(t, "OnLateFrame"));
+                return steps;
+            }
+        }
+
+        // The most derived declaration of the step; the base class's own is empty.
+        private static bool Overrides(Type t, string name) =>
+            t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     }
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
@@ -166,10 +263,11 @@ public sealed partial class Scene
 
     internal void RunFrame()
     {
-        int count = components.Count;
+        // Components added during the loop take their first step next frame.
+        int count = framed.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = framed[i];
             if (c is { IsActive: true })
                 c.Frame();
         }
@@ -177,10 +275,10 @@ public sealed partial class Scene
 
     internal void RunLateFrame()
     {
-        int count = components.Count;
+        int count = lated.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = lated[i];
             if (c is { IsActive: true })
                 c.LateFrame();
         }
@@ -214,6 +312,10 @@ public sealed partial class Scene
         if (compact)
         {
             components.RemoveAll(static c => c is null);
+            framed.RemoveAll(static c => c is null);
+            lated.RemoveAll(static c => c is null);
+            foreach (var s in subsets.Values)
+                s.Compact();
             compact = false;
         }
     }
