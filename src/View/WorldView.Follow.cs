@@ -10,7 +10,7 @@ public sealed partial class WorldView
     /// <summary>The hero's collision radius, the same the host pushes players out of obstacles with.</summary>
     private const float HeroRadius = 0.45f;
 
-    private void TickPlayers(Vector2 move, float t, float dt)
+    private void TickPlayers(Vector2 move, float t, float dt, float turn)
     {
         for (int slot = 0; slot < players.Length; slot++)
         {
@@ -26,19 +26,19 @@ public sealed partial class WorldView
                     v = new Vector3(move.X, 0, move.Y) * dt * mySpeed;
                     predicted = PushOut(predicted + v, obstacles);
                 }
-                e.Holder.Position = predicted;
+                PlaceAt(e.Holder, predicted);
                 MyPosition = predicted;
                 moving = v.LengthSquared() > 1e-7f;
                 if (!e.Down)
-                    Face(e.Holder, v, dt);
+                    Face(e.Holder, v, turn, ref e.Facing);
             }
             else
             {
                 var d = e.To - e.From;
-                e.Holder.Position = e.From + (d * t);
+                PlaceAt(e.Holder, e.From + (d * t));
                 moving = d.LengthSquared() > 0.0004f;
                 if (!e.Down)
-                    Face(e.Holder, d, dt);
+                    Face(e.Holder, d, turn, ref e.Facing);
             }
             e.Actor?.SetMoving(moving && !e.Down, dt);
         }

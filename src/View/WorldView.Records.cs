@@ -22,6 +22,8 @@ public sealed partial class WorldView
         public Vector2 Size;
         /// <summary>Flames grow with age.</summary>
         public bool Grow;
+        /// <summary>The heading of a moving shot.</summary>
+        public Facing Facing;
 
         /// <summary>Back to the state of a new record, keeping its object.</summary>
         public void Reset()
@@ -59,6 +61,7 @@ public sealed partial class WorldView
         /// <summary>Walk cycle phase in cycles.</summary>
         public float Phase;
         public Node? Puff;
+        public Facing Facing;
     }
 
     /// <summary>One player slot; the ten of them live as long as the world view.</summary>
@@ -72,6 +75,7 @@ public sealed partial class WorldView
         public bool Seen;
         public bool Down;
         public int Hero = -1;
+        public Facing Facing;
     }
 
     /// <summary>A pooled sprite flash whose scale runs from From to To over Dur seconds.</summary>

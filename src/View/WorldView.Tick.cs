@@ -23,14 +23,17 @@ public sealed partial class WorldView
         float now = Now;
         float t = Lerp01(now - lastSnap, snapGap);
         float cycle = walkClip is null ? 1f : MathF.Max(walkClip.Length, 0.1f);
+        // How far a turning body comes toward its heading this frame.
+        float turn = 1 - MathF.Exp(-14 * dt);
 
+        CheckWorld();
         DrawWires();
-        TickEnemies(t, dt, cycle);
+        TickEnemies(t, dt, cycle, turn);
         TickTransients(dt);
         TickDying(dt);
         TickShots(t, now);
         TickGems(t, now);
-        TickPlayers(move, t, dt);
+        TickPlayers(move, t, dt, turn);
         FollowCamera(dt);
     }
 
@@ -51,20 +54,20 @@ public sealed partial class WorldView
         return dt * s * (type == (int)EnemyType.Runner ? 1.7f : 1f) / cycle;
     }
 
-    private void TickEnemies(float t, float dt, float cycle)
+    private void TickEnemies(float t, float dt, float cycle, float turn)
     {
         foreach (var e in enemies.Values)
         {
             var d = e.To - e.From;
-            e.Go.Position = e.From + (d * t);
-            Face(e.Go, d, dt);
+            PlaceAt(e.Go, e.From + (d * t));
+            Face(e.Go, d, turn, ref e.Facing);
             e.Phase += WalkStep(d.Length(), snapGap, dt, e.Type, cycle);
             e.Body.SetFrame(WalkFrame(e.Phase, e.Id));
             if (e.Hit > 0 || e.Lit)
             {
                 e.Hit -= dt;
                 float h = Clamp01(e.Hit / HitTime);
-                e.Go.LocalScale = e.Base * (1 + (0.16f * h));
+                ScaleTo(e.Go, e.Base * (1 + (0.16f * h)));
                 if (e.Lit && e.Hit < 0.054f)
                 {
                     e.Body.Flash(null);
@@ -81,7 +84,7 @@ public sealed partial class WorldView
             var f = transients[i];
             f.T += dt;
             float k = Clamp01(f.T / f.Dur);
-            f.Go.LocalScale = f.From + ((f.To - f.From) * (k * k));
+            ScaleTo(f.Go, f.From + ((f.To - f.From) * (k * k)));
             if (k >= 1)
             {
                 f.Go.SetActive(false);
@@ -103,16 +106,17 @@ public sealed partial class WorldView
             e.Dead += dt;
             // Widens by 15 % while it collapses to 12 % of its height in 0.32 s.
             float k = Clamp01(e.Dead / 0.32f);
-            e.Go.LocalScale = new Vector3(e.Scale.X * (1 + (0.15f * k)), e.Scale.Y * (1 - (0.88f * k * k)), e.Scale.Z * (1 + (0.15f * k)));
+            ScaleTo(e.Go, new Vector3(e.Scale.X * (1 + (0.15f * k)), e.Scale.Y * (1 - (0.88f * k * k)), e.Scale.Z * (1 + (0.15f * k))));
             float r = Rules.EnemyRadius((EnemyType)Math.Clamp(e.Type, 0, 3));
             float p = Clamp01(e.Dead / 0.448f);
             float w = 2.6f * r * MathF.Sin(MathF.PI * p);
-            e.Puff!.LocalScale = new Vector3(w, 1, w);
+            var puff = e.Puff!;
+            ScaleTo(puff, new Vector3(w, 1, w));
             if (e.Dead >= 0.448f)
             {
                 e.Go.SetActive(false);
-                e.Puff.SetActive(false);
-                puffPool.Push(e.Puff);
+                puff.SetActive(false);
+                puffPool.Push(puff);
                 e.Puff = null;
                 enemyPool.Push(e);
                 dying.RemoveAt(i);
@@ -130,18 +134,26 @@ public sealed partial class WorldView
                 float d = Fx.Warns((byte)e.Type)
                     ? 2.1f * e.Radius * (1 + (0.05f * MathF.Sin(22 * age)))
                     : 2 * e.Radius * (0.25f + ((1.05f - 0.25f) * Clamp01(age / 0.3f)));
-                e.Go.Position = new Vector3(e.To.X, 0.25f, e.To.Z);
-                e.Go.LocalScale = new Vector3(d, 1, d);
+                PlaceAt(e.Go, new Vector3(e.To.X, 0.25f, e.To.Z));
+                ScaleTo(e.Go, new Vector3(d, 1, d));
                 continue;
             }
             float dx = e.To.X - e.From.X, dz = e.To.Z - e.From.Z;
-            e.Go.Position = new Vector3(e.From.X + (dx * t), 1, e.From.Z + (dz * t));
+            PlaceAt(e.Go, new Vector3(e.From.X + (dx * t), 1, e.From.Z + (dz * t)));
             if ((dx * dx) + (dz * dz) > 0.0001f)
-                e.Go.Rotation = Rotation.Look(new Vector3(dx, 0, dz), Vector3.UnitY);
+            {
+                var along = new Vector3(dx, 0, dz);
+                if (along != e.Facing.Along)
+                {
+                    e.Facing.Along = along;
+                    e.Facing.Look = Rotation.Look(along, Vector3.UnitY);
+                }
+                TurnTo(e.Go, e.Facing.Look);
+            }
             if (e.Grow)
             {
                 float g = 1 + (3.5f * age);
-                e.Go.LocalScale = new Vector3(g * e.Size.X, 1, g * e.Size.Y);
+                ScaleTo(e.Go, new Vector3(g * e.Size.X, 1, g * e.Size.Y));
             }
         }
 
@@ -169,19 +181,10 @@ public sealed partial class WorldView
             float x = e.From.X + ((e.To.X - e.From.X) * t);
             float z = e.From.Z + ((e.To.Z - e.From.Z) * t);
             float phase = z + (3 * now) + (1.7f * x);
-            e.Go.Position = new Vector3(x, 0.6f + (0.08f * MathF.Sin(phase)), z);
-            e.Go.Rotation = q;
+            PlaceAt(e.Go, new Vector3(x, 0.6f + (0.08f * MathF.Sin(phase)), z));
+            TurnTo(e.Go, q);
             float s = 1 + (0.08f * MathF.Sin(1.3f * phase));
-            e.Go.LocalScale = new Vector3(s * e.Size.X, 1, s * e.Size.Y);
+            ScaleTo(e.Go, new Vector3(s * e.Size.X, 1, s * e.Size.Y));
         }
-    }
-
-    /// <summary>Turns an object smoothly to look along the horizontal part of a direction.</summary>
-    private static void Face(Node go, Vector3 direction, float dt)
-    {
-        var flat = new Vector3(direction.X, 0, direction.Z);
-        if (flat.LengthSquared() < 1e-5f)
-            return;
-        go.Rotation = Rotation.Slerp(go.Rotation, Rotation.Look(flat, Vector3.UnitY), 1 - MathF.Exp(-14 * dt));
     }
 }
