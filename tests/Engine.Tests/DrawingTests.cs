@@ -52,6 +52,52 @@ public class DrawingTests
     }
 
     [Fact]
+    public void Instanced_groups_follow_a_renderer_whose_material_or_mesh_changes_or_that_comes_back_after_long()
+    {
+        using var h = new HeadlessPlatform(1280, 720);
+        var cam = GameCamera(new Vector3(0, 14, -10));
+        var red = new Material(Shader.Lit) { Instanced = true };
+        var blue = new Material(Shader.Lit) { Instanced = true };
+        var a = Primitives.Create(PrimitiveKind.Cube, red).Get<MeshRenderer>()!;
+        var b = Primitives.Create(PrimitiveKind.Cube, red).Get<MeshRenderer>()!;
+        var cube = a.Mesh!;
+        b.Node.LocalPosition = new Vector3(1, 0, 0);
+        b.Node.Layer = 1;
+        var list = new DrawList();
+        int Drawn(DrawList l, Material m, Mesh mesh) => l.Opaque.Where(d => d.Material == m && d.Mesh == mesh).Sum(d => d.Placements.Count);
+
+        // A second list whose camera does not see b keeps groups of its own.
+        var other = new DrawList();
+        var second = GameCamera(new Vector3(0, 14, -10));
+        second.CullingMask = 1;
+        list.Build(h.Scene, cam, 16f / 9f);
+        other.Build(h.Scene, second, 16f / 9f);
+        Assert.Equal(2, Drawn(list, red, cube));
+        Assert.Equal(1, Drawn(other, red, cube));
+
+        b.Material = blue;
+        list.Build(h.Scene, cam, 16f / 9f);
+        Assert.Equal(1, Drawn(list, red, cube));
+        Assert.Equal(1, Drawn(list, blue, cube));
+        var sphere = Primitives.Create(PrimitiveKind.Sphere, red).Get<MeshRenderer>()!.Mesh!;
+        b.Mesh = sphere;
+        list.Build(h.Scene, cam, 16f / 9f);
+        Assert.Equal(1, Drawn(list, blue, sphere));
+        Assert.Equal(0, Drawn(list, blue, cube));
+
+        // Long enough unseen for the list to let its group go, then back beside a newcomer of the same kind.
+        b.Node.SetActive(false);
+        for (int i = 0; i < 1300; i++)
+            list.Build(h.Scene, cam, 16f / 9f);
+        b.Node.SetActive(true);
+        var c = Primitives.Create(PrimitiveKind.Cube, blue).Get<MeshRenderer>()!;
+        c.Mesh = sphere;
+        c.Node.LocalPosition = new Vector3(-1, 0, 0);
+        list.Build(h.Scene, cam, 16f / 9f);
+        Assert.Equal([b.Node.WorldMatrix, c.Node.WorldMatrix], list.Opaque.Single(d => d.Material == blue).Placements);
+    }
+
+    [Fact]
     public void Transparent_things_draw_in_render_order_then_back_to_front()
     {
         using var h = new HeadlessPlatform(1280, 720);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -20,6 +21,12 @@ public sealed class DrawBatch
 
     /// <summary>The build of the draw list that last used this batch as an instanced group.</summary>
     internal int Build = -1;
+
+    /// <summary>The draw list whose instanced group this is; null for a single draw.</summary>
+    internal DrawList? Owner;
+
+    /// <summary>Set when its draw list let go of the group.</summary>
+    internal bool Dropped;
 }
 
 /// <summary>
@@ -31,7 +38,6 @@ public sealed class DrawList
     /// <summary>Frames an instanced group may go unseen before its batch is dropped.</summary>
     internal const int GroupLife = 600;
 
-    private readonly List<MeshRenderer> renderers = [];
     private readonly List<DrawBatch> pool = [];
     // Each group keeps its own batch from frame to frame, so its placement list grows only to the group's largest
     // size; a batch handed to whichever group came first would keep growing as groups traded batches.
@@ -65,17 +71,25 @@ public sealed class DrawList
         var vp = View * Projection;
         Span<Vector4> planes = stackalloc Vector4[6];
         Planes(vp, planes);
-        renderers.Clear();
-        scene.Collect(renderers);
         uint mask = camera.CullingMask;
         var camPos = camera.Node.Position;
         var camFwd = camera.Node.Forward;
-        foreach (var r in renderers)
+        // Straight over the scene's renderers, active or not, in creation order.
+        var members = scene.Members<MeshRenderer>();
+        for (int i = 0; i < members.Count; i++)
         {
-            var mesh = r.Mesh;
-            if (mesh is null || mesh.Released || r.Materials.Length == 0 || (mask & (1u << (r.Node.Layer & 31))) == 0)
+            if (members[i] is not { IsActive: true } c)
                 continue;
-            var b = r.WorldBounds;
+            var r = Unsafe.As<MeshRenderer>(c);
+            var mesh = r.Mesh;
+            var materials = r.Materials;
+            var node = r.Node;
+            if (mesh is null || mesh.Released || materials.Length == 0 || (mask & (1u << (node.Layer & 31))) == 0)
+                continue;
+            var world = node.WorldMatrix;
+            var skin = r as SkinnedMeshRenderer;
+            // A plain renderer's box is its mesh's box moved by the world placement fetched once here.
+            var b = skin is null ? mesh.Bounds.Transform(world) : skin.WorldBounds;
             if (!Inside(planes, b))
             {
                 Culled++;
@@ -85,12 +99,10 @@ public sealed class DrawList
             }
             if (markVisibility)
                 r.IsVisible = true;
-            var world = r.Node.WorldMatrix;
-            var skin = r as SkinnedMeshRenderer;
             int subs = mesh.SubMeshCount;
             for (int s = 0; s < subs; s++)
             {
-                var mat = r.Materials[Math.Min(s, r.Materials.Length - 1)];
+                var mat = materials[Math.Min(s, materials.Length - 1)];
                 if (mat is null)
                     continue;
                 if (mat.IsTransparent || skin is not null || !mat.Instanced)
@@ -102,11 +114,16 @@ public sealed class DrawList
                 }
                 else
                 {
-                    if (!groups.TryGetValue((mesh, mat, s), out var g))
+                    // The renderer remembers its group of the first sub-mesh, which saves the lookup while its mesh
+                    // and material stay.
+                    var g = s == 0 && r.Group is { } known && known.Owner == this && known.Mesh == mesh && known.Material == mat && !known.Dropped ? known : null;
+                    if (g is null && !groups.TryGetValue((mesh, mat, s), out g))
                     {
-                        g = new DrawBatch { Mesh = mesh, Material = mat, SubMesh = s };
+                        g = new DrawBatch { Mesh = mesh, Material = mat, SubMesh = s, Owner = this };
                         groups[(mesh, mat, s)] = g;
                     }
+                    if (s == 0)
+                        r.Group = g;
                     if (g.Build != build)
                     {
                         g.Build = build;
@@ -137,7 +154,10 @@ public sealed class DrawList
         foreach (var (key, g) in groups)
         {
             if (build - g.Build >= GroupLife || key.Item1.Released)
+            {
                 groups.Remove(key);
+                g.Dropped = true;
+            }
         }
     }
 

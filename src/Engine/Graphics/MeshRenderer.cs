@@ -39,6 +39,9 @@ public class MeshRenderer : Component
 
     public bool ReceiveShadows { get; set; }
 
+    /// <summary>The instanced group its first sub-mesh went into when last drawn.</summary>
+    internal DrawBatch? Group;
+
     /// <summary>True when a camera drew it in the last frame (false when culled).</summary>
     public bool IsVisible { get; set; }
 

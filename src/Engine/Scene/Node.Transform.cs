@@ -48,7 +48,21 @@ public sealed partial class Node
         {
             if (dirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                // Scale, then rotation, then translation, written out: the same numbers as the three matrices
+                // multiplied, without the two products.
+                var local = Matrix4x4.CreateFromQuaternion(localRotation);
+                local.M11 *= localScale.X;
+                local.M12 *= localScale.X;
+                local.M13 *= localScale.X;
+                local.M21 *= localScale.Y;
+                local.M22 *= localScale.Y;
+                local.M23 *= localScale.Y;
+                local.M31 *= localScale.Z;
+                local.M32 *= localScale.Z;
+                local.M33 *= localScale.Z;
+                local.M41 = localPosition.X;
+                local.M42 = localPosition.Y;
+                local.M43 = localPosition.Z;
                 world = parent is null ? local : local * parent.WorldMatrix;
                 dirty = false;
             }

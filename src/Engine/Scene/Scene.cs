@@ -100,6 +100,19 @@ public sealed partial class Scene
     /// <summary>Adds every active component of type T to into, in creation order, without allocating.</summary>
     public void Collect<T>(List<T> into) where T : class
     {
+        var items = Members<T>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            // Only components of type T were let in.
+            if (items[i] is { IsActive: true } c)
+                into.Add(Unsafe.As<T>(c));
+        }
+    }
+
+    /// <summary>Every registered component of type T in creation order, with holes where some were destroyed this
+    /// frame; the caller checks each for being active. For loops over one type that would otherwise copy it.</summary>
+    internal List<Component?> Members<T>() where T : class
+    {
         if (!subsets.TryGetValue(typeof(T), out var s))
         {
             var made = new Subset<T>();
@@ -110,13 +123,7 @@ public sealed partial class Scene
             }
             subsets[typeof(T)] = s = made;
         }
-        var items = ((Subset<T>)s).Items;
-        for (int i = 0; i < items.Count; i++)
-        {
-            // Only components of type T were let in.
-            if (items[i] is { IsActive: true } c)
-                into.Add(Unsafe.As<T>(c));
-        }
+        return ((Subset<T>)s).Items;
     }
 
     private abstract class Subset
