@@ -44,6 +44,7 @@ public interface IFontFactory
 
     float Advance(Font font, int codepoint, float pixelSize);
 
-    /// <summary>The glyph drawn at pixelSize; its atlas is updated as needed.</summary>
+    /// <summary>The glyph drawn at pixelSize; its atlas is updated as needed. The same font, character and size
+    /// give the same image for the factory's whole life, so that callers may keep it.</summary>
     GlyphImage Glyph(Font font, int codepoint, int pixelSize);
 }

@@ -11,7 +11,11 @@ public abstract class Graphic : Component
     /// <summary>Takes pointer hits (and so blocks what lies below).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform Rect => Node.Get<RectTransform>() ?? throw new InvalidOperationException($"{Node.Name} is not an interface object.");
+    // Kept once found: a rectangle transform never moves to another node, and one added later comes after it.
+    private RectTransform? rect;
+
+    public RectTransform Rect => rect is { IsDestroyed: false } r ? r
+        : rect = RectTransform.Of(Node) ?? throw new InvalidOperationException($"{Node.Name} is not an interface object.");
 
     /// <summary>Adds the quads of this graphic to the batch, in canvas-world space.</summary>
     internal abstract void Build(InterfaceBatch batch, float alpha, Outline? outline);

@@ -15,7 +15,7 @@ public sealed class Image : Graphic
 
     internal override void Build(InterfaceBatch batch, float alpha, Outline? outline)
     {
-        var r = Rect.LocalRect;
+        var r = Rect.LaidOutRect(batch.Pass);
         var m = Node.WorldMatrix;
         var color = Color * Tint;
         color = color.WithAlpha(color.A * alpha);

@@ -60,9 +60,16 @@ public sealed class InterfaceBatch
 
     internal IFontFactory Fonts { get; private set; } = null!;
 
+    // Layout passes of every batch, numbered apart so that a size noted by one is never taken for another's.
+    private static int passes;
+
+    /// <summary>The number of this frame's layout pass; rectangles it reached keep their sizes under it.</summary>
+    internal int Pass { get; private set; }
+
     internal void Clear(IFontFactory fonts)
     {
         Fonts = fonts;
+        Pass = Interlocked.Increment(ref passes);
         count = 0;
         runs.Clear();
         draws.Clear();
@@ -77,12 +84,20 @@ public sealed class InterfaceBatch
     {
         if (color.A <= 0.001f || max.X <= min.X || max.Y <= min.Y)
             return;
+        Quad(m, min, max, uvMin, uvMax, color.ToColor32(), texture);
+    }
+
+    /// <summary>As the public form, for a colour whose alpha is known to show, converted once by the caller for all
+    /// the quads it shares.</summary>
+    internal void Quad(in Matrix4x4 m, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c, Texture2D texture)
+    {
+        if (max.X <= min.X || max.Y <= min.Y)
+            return;
         if (count + 6 > vertices.Length)
             Array.Resize(ref vertices, vertices.Length * 2);
         int quad = count / 6;
         if (quad >= quadRun.Length)
             Array.Resize(ref quadRun, quadRun.Length * 2);
-        var c = color.ToColor32();
         var a = Transform(m, min.X, min.Y);
         var b = Transform(m, min.X, max.Y);
         var d = Transform(m, max.X, max.Y);
@@ -146,11 +161,18 @@ public sealed class InterfaceBatch
             draws.Add(new UiDraw(runs[r].Texture, first, runs[r].Quads * 6));
             first += runs[r].Quads * 6;
         }
-        for (int q = 0; q < count / 6; q++)
+        // Quads that follow each other into the same run move as one block.
+        int quads = count / 6;
+        for (int q = 0; q < quads;)
         {
             int r = quadRun[q];
-            vertices.AsSpan(q * 6, 6).CopyTo(ordered.AsSpan(placed[r], 6));
-            placed[r] += 6;
+            int end = q + 1;
+            while (end < quads && quadRun[end] == r)
+                end++;
+            int n = (end - q) * 6;
+            vertices.AsSpan(q * 6, n).CopyTo(ordered.AsSpan(placed[r], n));
+            placed[r] += n;
+            q = end;
         }
     }
 
@@ -165,7 +187,7 @@ public sealed class InterfaceBatch
         foreach (var canvas in canvases)
         {
             canvas.Fit(screen);
-            canvas.Rect.RefreshTree();
+            canvas.Rect.RefreshTree(Pass);
             Walk(canvas.Node, 1f);
         }
         _ = scene;
@@ -175,19 +197,41 @@ public sealed class InterfaceBatch
     {
         if (!n.ActiveSelf)
             return;
-        var group = n.Get<CanvasGroup>();
+        // One look over the components finds the node's group and outline (the first of each kind that is not
+        // destroyed) and whether anything here draws.
+        var components = n.ComponentList;
+        CanvasGroup? group = null;
+        Outline? outline = null;
+        bool draws = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Graphic)
+                draws = true;
+            else if (c.IsDestroyed)
+                continue;
+            else if (group is null && c is CanvasGroup cg)
+                group = cg;
+            else if (outline is null && c is Outline o)
+                outline = o;
+        }
         if (group is { IsActive: true })
             alpha *= group.Alpha;
-        foreach (var c in n.ComponentList)
+        if (draws)
         {
-            if (c is Graphic { IsActive: true } g)
+            var shown = outline is { IsActive: true } ? outline : null;
+            for (int i = 0; i < components.Count; i++)
             {
-                Note(g);
-                if (alpha > 0.001f)
-                    g.Build(this, alpha, n.Get<Outline>() is { IsActive: true } o ? o : null);
+                if (components[i] is Graphic { IsActive: true } g)
+                {
+                    Note(g);
+                    if (alpha > 0.001f)
+                        g.Build(this, alpha, shown);
+                }
             }
         }
-        foreach (var child in n.ChildList)
-            Walk(child, alpha);
+        var children = n.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            Walk(children[i], alpha);
     }
 }

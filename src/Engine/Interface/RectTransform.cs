@@ -70,14 +70,20 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in its own local space, the pivot at the origin.</summary>
-    public Rect LocalRect
+    public Rect LocalRect => RectOfSize(Size);
+
+    // The size found by the last layout pass over the tree, and the pass that found it.
+    private Vector2 laidSize;
+    private int laidPass;
+
+    /// <summary>The local rectangle as the layout pass numbered pass found it, or from the parents now when that pass
+    /// did not reach it. Nothing between a pass and the drawing it precedes changes a size.</summary>
+    internal Rect LaidOutRect(int pass) => RectOfSize(laidPass == pass ? laidSize : Size);
+
+    private Rect RectOfSize(Vector2 s)
     {
-        get
-        {
-            var s = Size;
-            var p = FixedSize is null ? pivot : Vector2.Zero;
-            return new(-p.X * s.X, -p.Y * s.Y, s.X, s.Y);
-        }
+        var p = FixedSize is null ? pivot : Vector2.Zero;
+        return new(-p.X * s.X, -p.Y * s.Y, s.X, s.Y);
     }
 
     public void SetSize(float width, float height) => SizeDelta = new Vector2(width, height) - ((ParentRect?.Size ?? Vector2.Zero) * (anchorMax - anchorMin));
@@ -90,7 +96,12 @@ public sealed class RectTransform : Component
         var parent = ParentRect;
         if (parent is null)
             return;
-        var pr = parent.LocalRect;
+        Place(parent.LocalRect);
+    }
+
+    // Puts the pivot where the anchors say inside the parent's local rectangle pr.
+    private void Place(Rect pr)
+    {
         var reference = Vector2.Lerp(anchorMin, anchorMax, pivot);
         var local = new Vector2(pr.X + (pr.Width * reference.X), pr.Y + (pr.Height * reference.Y)) + anchoredPosition;
         var lp = Node.LocalPosition;
@@ -98,12 +109,58 @@ public sealed class RectTransform : Component
             Node.LocalPosition = new Vector3(local, lp.Z);
     }
 
-    /// <summary>Refreshes this rectangle and all below it, parents first.</summary>
-    internal void RefreshTree()
+    /// <summary>Refreshes this rectangle and all shown below it, parents first, noting each size under the pass
+    /// number. Sizes are handed down the tree, so that each is worked out once. A switched-off branch is left as it
+    /// is: it draws nothing, it is placed again on the first frame it shows, and what asks for a rectangle's corners
+    /// or a local point places that rectangle's chain first.</summary>
+    internal void RefreshTree(int pass)
     {
         Refresh();
-        foreach (var c in Node.ChildList)
-            c.Get<RectTransform>()?.RefreshTree();
+        if (Of(Node) is { } own)
+            own.RefreshBelow(own.Size, pass);
+        else
+        {
+            foreach (var c in Node.ChildList)
+            {
+                if (c.ActiveSelf)
+                    Of(c)?.RefreshTree(pass);
+            }
+        }
+    }
+
+    private void RefreshBelow(Vector2 size, int pass)
+    {
+        laidSize = size;
+        laidPass = pass;
+        var children = Node.ChildList;
+        if (children.Count == 0)
+            return;
+        var pr = RectOfSize(size);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || Of(child) is not { } rt)
+                continue;
+            if (rt.FixedSize is { } f)
+            {
+                rt.RefreshBelow(f, pass);
+                continue;
+            }
+            rt.Place(pr);
+            rt.RefreshBelow((size * (rt.anchorMax - rt.anchorMin)) + rt.sizeDelta, pass);
+        }
+    }
+
+    /// <summary>The node's rectangle transform, as <see cref="Node.Get{T}"/> finds it.</summary>
+    internal static RectTransform? Of(Node n)
+    {
+        var list = n.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is RectTransform rt && !rt.IsDestroyed)
+                return rt;
+        }
+        return null;
     }
 
     private void RefreshChain()

@@ -44,10 +44,10 @@ public sealed class Text : Graphic
     public TextLayout Layout => layout;
 
     /// <summary>Lays the text out for its current rectangle and pixel scale, when anything changed.</summary>
-    public TextLayout Refresh(IFontFactory fonts)
+    public TextLayout Refresh(IFontFactory fonts) => Refresh(fonts, Rect.LocalRect, Node.WorldMatrix);
+
+    private TextLayout Refresh(IFontFactory fonts, Rect r, in Matrix4x4 m)
     {
-        var r = Rect.LocalRect;
-        var m = Node.WorldMatrix;
         float scale = new Vector2(m.M11, m.M12).Length();
         var s = new TextSettings(Content ?? "", Font ?? fonts.Default, FontSize, r.Width, r.Height, Alignment, Wrap, Truncate, BestFit, MinSize, MaxSize, LineSpacing, RichText, scale);
         if (!laidOut || s != last)
@@ -63,12 +63,13 @@ public sealed class Text : Graphic
     internal override void Build(InterfaceBatch batch, float alpha, Outline? outline)
     {
         var fonts = batch.Fonts;
-        var l = Refresh(fonts);
+        var r = Rect.LaidOutRect(batch.Pass);
+        var m = Node.WorldMatrix;
+        var l = Refresh(fonts, r, m);
         if (l.Glyphs.Count == 0)
             return;
-        var r = Rect.LocalRect;
-        var m = Node.WorldMatrix;
         float scale = last.PixelScale > 0 ? last.PixelScale : 1f;
+        var quads = glyphs.For(l, fonts, r, scale);
         var baseColor = Color * Tint;
         if (outline is not null)
         {
@@ -77,28 +78,86 @@ public sealed class Text : Graphic
             oc = oc.WithAlpha(oc.A * alpha * (outline.UseGraphicAlpha ? baseColor.A : 1f));
             Span<Vector2> offsets = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
             foreach (var o in offsets)
-                Emit(batch, fonts, l, r, m, scale, o, oc, true);
+                Emit(batch, quads, m, o, oc, true);
         }
-        Emit(batch, fonts, l, r, m, scale, Vector2.Zero, baseColor.WithAlpha(baseColor.A * alpha), false);
+        Emit(batch, quads, m, Vector2.Zero, baseColor.WithAlpha(baseColor.A * alpha), false);
     }
 
-    private static void Emit(InterfaceBatch batch, IFontFactory fonts, TextLayout l, Rect r, in Matrix4x4 m, float scale, Vector2 offset, Color color, bool fixedColor)
+    private static void Emit(InterfaceBatch batch, ReadOnlySpan<GlyphQuads.Quad> quads, in Matrix4x4 m, Vector2 offset, Color color, bool fixedColor)
     {
-        foreach (var g in l.Glyphs)
+        // A colour that does not show draws nothing, whatever the glyphs' own colours; one that does is converted once.
+        if (color.A <= 0.001f)
+            return;
+        var whole = color.ToColor32();
+        foreach (var q in quads)
         {
-            var img = fonts.Glyph(g.Font, g.Codepoint, Math.Max(1, g.PixelSize));
-            if (img.Empty)
-                continue;
-            var atlas = img.Atlas!;
-            // Pen position in pixels from the top left, y down; rounded so that glyphs land on whole pixels.
-            float x0 = MathF.Round(g.X + img.Left);
-            float top = MathF.Round(g.Baseline - img.Top);
-            var min = new Vector2(r.X + (x0 / scale), r.YMax - ((top + img.Pixels.Height) / scale)) + offset;
-            var max = new Vector2(r.X + ((x0 + img.Pixels.Width) / scale), r.YMax - (top / scale)) + offset;
-            var px = img.Pixels;
-            float aw = atlas.Width, ah = atlas.Height;
-            var c = !fixedColor && g.Color is { } gc ? gc.ToColor() * new Color(1, 1, 1, color.A) : color;
-            batch.Quad(m, min, max, new(px.X / aw, px.Y / ah), new(px.XMax / aw, px.YMax / ah), c, atlas);
+            var min = q.Min + offset;
+            var max = q.Max + offset;
+            if (!fixedColor && q.Color is { } gc)
+                batch.Quad(m, min, max, q.UvMin, q.UvMax, gc.ToColor() * new Color(1, 1, 1, color.A), q.Atlas);
+            else
+                batch.Quad(m, min, max, q.UvMin, q.UvMax, whole, q.Atlas);
+        }
+    }
+
+    private readonly GlyphQuads glyphs = new();
+
+    /// <summary>
+    /// The quads of a layout's glyphs in the rectangle's local space, before any outline offset: where each glyph's
+    /// image lands, rounded to whole pixels, and which part of its atlas it shows. Worked out again only when the
+    /// layout, the fonts, the rectangle's corner or the pixel scale changed, so that a text that moves, fades or
+    /// grows each frame looks none of its glyphs up again.
+    /// </summary>
+    private sealed class GlyphQuads
+    {
+        public struct Quad
+        {
+            public Vector2 Min, Max, UvMin, UvMax;
+            public Texture2D Atlas;
+            public Color32? Color;
+        }
+
+        private Quad[] quads = [];
+        private int count;
+        private int version = -1;
+        private IFontFactory? fonts;
+        private uint left, top, scale;
+
+        public ReadOnlySpan<Quad> For(TextLayout l, IFontFactory f, Rect r, float pixelScale)
+        {
+            uint x = BitConverter.SingleToUInt32Bits(r.X), y = BitConverter.SingleToUInt32Bits(r.YMax), k = BitConverter.SingleToUInt32Bits(pixelScale);
+            if (version == l.Version && fonts == f && left == x && top == y && scale == k)
+                return quads.AsSpan(0, count);
+            version = l.Version;
+            fonts = f;
+            left = x;
+            top = y;
+            scale = k;
+            count = 0;
+            if (quads.Length < l.Glyphs.Count)
+                quads = new Quad[Math.Max(l.Glyphs.Count, quads.Length * 2)];
+            foreach (var g in l.Glyphs)
+            {
+                var img = f.Glyph(g.Font, g.Codepoint, Math.Max(1, g.PixelSize));
+                if (img.Empty)
+                    continue;
+                var atlas = img.Atlas!;
+                // Pen position in pixels from the top left, y down; rounded so that glyphs land on whole pixels.
+                float x0 = MathF.Round(g.X + img.Left);
+                float t = MathF.Round(g.Baseline - img.Top);
+                var px = img.Pixels;
+                float aw = atlas.Width, ah = atlas.Height;
+                quads[count++] = new Quad
+                {
+                    Min = new Vector2(r.X + (x0 / pixelScale), r.YMax - ((t + px.Height) / pixelScale)),
+                    Max = new Vector2(r.X + ((x0 + px.Width) / pixelScale), r.YMax - (t / pixelScale)),
+                    UvMin = new(px.X / aw, px.Y / ah),
+                    UvMax = new(px.XMax / aw, px.YMax / ah),
+                    Atlas = atlas,
+                    Color = g.Color,
+                };
+            }
+            return quads.AsSpan(0, count);
         }
     }
 }

@@ -48,8 +48,12 @@ public sealed class TextLayout
     /// <summary>Index in the source string of each laid-out character, for carets; -1 past the end.</summary>
     public List<(int Source, float X, float Baseline, float Height)> Carets { get; } = [];
 
+    /// <summary>Counts the runs, so that what is drawn from the glyphs knows when they changed.</summary>
+    internal int Version { get; private set; }
+
     public void Run(in TextSettings s, IFontFactory fonts)
     {
+        Version++;
         Glyphs.Clear();
         Carets.Clear();
         UsedSize = s.FontSize;
