@@ -17,10 +17,11 @@ public sealed class LinkTests
     /// <summary>Runs the host a second at a time, the client drawing a frame or two of each: a whole run in moments.</summary>
     static void FastForward(Client c, Server host, Func<bool> done)
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
+        // Bounded by the host's time, not the wall clock's: a run ends within 12,002 steps of 50 ms, however busy
+        // the machine.
+        for (int second = 0; !done(); second++)
         {
-            Assert.True(sw.Elapsed.TotalSeconds < 60, "Never reached the end: " + c.G.DebugStatus());
+            Assert.True(second < 700, "Never reached the end: " + c.G.DebugStatus());
             host.Clock.Advance(TimeSpan.FromSeconds(1));
             c.P.Step(2, 0.05f);
         }
