@@ -42,8 +42,9 @@ public sealed partial class WorldView
     private sealed class EnemyEnt
     {
         public Node Go = null!;
-        public Node Capsule = null!;
         public BakedBody Body = null!;
+        /// <summary>The placeholder shown while the type's model is not ready; none until first needed.</summary>
+        public Node? Capsule;
         public Vector3 From, To;
         /// <summary>Local scale when its death began.</summary>
         public Vector3 Scale;

@@ -108,12 +108,22 @@ public sealed partial class WorldView
             StartDeath(id);
     }
 
+    // The placeholder capsule is made on first need: a body that only ever shows models has no hidden child that every
+    // move would have to mark.
     private EnemyEnt NewEnemy()
     {
         var body = new BakedBody(world);
-        var capsule = Shape(PrimitiveKind.Capsule, enemyMats[0], body.Go);
-        capsule.LocalPosition = new Vector3(0, 0.9f, 0);
-        return new EnemyEnt { Go = body.Go, Body = body, Capsule = capsule };
+        return new EnemyEnt { Go = body.Go, Body = body };
+    }
+
+    private Node Capsule(EnemyEnt e)
+    {
+        if (e.Capsule is null)
+        {
+            e.Capsule = Shape(PrimitiveKind.Capsule, enemyMats[0], e.Go);
+            e.Capsule.LocalPosition = new Vector3(0, 0.9f, 0);
+        }
+        return e.Capsule;
     }
 
     // Shows the baked model of the type when it is ready, else the coloured capsule (tried again next snapshot).
@@ -125,7 +135,7 @@ public sealed partial class WorldView
         if (m.Ready)
         {
             e.Body.Use(m);
-            e.Capsule.SetActive(false);
+            e.Capsule?.SetActive(false);
             e.Body.Tint = type switch
             {
                 EnemyType.Spitter => SpitterMat(),
@@ -141,8 +151,9 @@ public sealed partial class WorldView
         {
             // A pooled body may still carry an earlier model: only the capsule may show.
             e.Body.Use(null);
-            e.Capsule.SetActive(true);
-            e.Capsule.Get<MeshRenderer>()!.Material = enemyMats[i];
+            var capsule = Capsule(e);
+            capsule.SetActive(true);
+            capsule.Get<MeshRenderer>()!.Material = enemyMats[i];
             float r = Rules.EnemyRadius(type);
             e.Go.LocalScale = new Vector3(2 * r, 1.8f * r, 2 * r);
             e.Type = -1;

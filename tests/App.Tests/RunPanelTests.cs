@@ -52,6 +52,36 @@ public sealed class RunPanelTests
     }
 
     [Fact]
+    public void HeadBarsShowOverThePlayersDrawnAndOnlyThem()
+    {
+        using var r = InRun(3);
+        var g = r.G;
+        g.mySlot = 0;
+        for (int i = 0; i < 3; i++)
+            g.snap.Players[i] = g.snap.Players[i] with { X = 2 * i, Hp = (byte)(80 * (i + 1)) };
+        void Frame()
+        {
+            g.view.Apply(g.snap, g.mySlot);
+            r.P.Step();
+        }
+        bool[] Shown() => Array.ConvertAll(g.headBars, b => b.Root.Node.ActiveSelf);
+
+        Frame();
+        Assert.Equal([true, true, true, false, false, false, false, false, false, false], Shown());
+        Frame();
+        Assert.Equal([true, true, true, false, false, false, false, false, false, false], Shown());
+
+        // A player who leaves takes the bar along; one who comes back brings it again.
+        var left = g.snap.Players[1];
+        g.snap.Players.RemoveAt(1);
+        Frame();
+        Assert.Equal([true, false, true, false, false, false, false, false, false, false], Shown());
+        g.snap.Players.Add(left);
+        Frame();
+        Assert.Equal([true, true, true, false, false, false, false, false, false, false], Shown());
+    }
+
+    [Fact]
     public void ADownedMateNamesItselfLiterallyAndAWaitOnlyShowsInATeam()
     {
         using var r = InRun(2);

@@ -47,7 +47,7 @@ public class ArtTests
         rig.Frame(Snap.Make(5, 1).Enemy(1, 0, 0).Enemy(2, 3, 0, EnemyType.Brute).Enemy(3, 6, 0, EnemyType.Boss).Enemy(4, 9, 0, EnemyType.Ghost));
         for (int id = 1; id <= 4; id++)
         {
-            Assert.False(rig.View.EnemyCapsule(id)!.ActiveSelf);
+            Assert.False(rig.View.EnemyCapsule(id) is { ActiveSelf: true });
             Assert.NotNull(rig.View.EnemyBody(id)!.Model);
         }
         // The castle's skeleton serves as boss, at its own scale.

@@ -6,7 +6,7 @@ namespace View.Tests;
 
 public class SyncTests
 {
-    private static Material[] Skin(BakedBody body) => body.Go.Children[1].Get<MeshRenderer>()!.Materials;
+    private static Material[] Skin(BakedBody body) => body.Go.Child("Part")!.Get<MeshRenderer>()!.Materials;
 
     [Fact]
     public void EntitiesAreKeptByIdAndMoveFromWhereTheyAreDrawn()
@@ -114,7 +114,7 @@ public class SyncTests
         Assert.NotNull(body.Model);
         Assert.NotNull(body.Tint);
         Assert.Same(body.Tint, Skin(body)[0]);
-        Assert.False(rig.View.EnemyCapsule(3)!.ActiveSelf);
+        Assert.False(rig.View.EnemyCapsule(3) is { ActiveSelf: true });
         Assert.Equal(scale, body.Go.LocalScale.X, 1e-5f);
     }
 

@@ -10,6 +10,7 @@ public sealed partial class Game
     internal sealed class DmgText
     {
         public Text T = null!;
+        public RectTransform R = null!;
         public Vector3 At;
         public float Age;
         public float Life;
@@ -60,7 +61,7 @@ public sealed partial class Game
         t.Content = "000,0 Md !";
         t.Refresh(platform.Fonts);
         t.Content = "";
-        return new DmgText { T = t };
+        return new DmgText { T = t, R = t.Rect };
     }
 
     /// <summary>Moves, grows and fades the live numbers; returns finished ones to the pool.</summary>
@@ -81,8 +82,10 @@ public sealed partial class Game
                 continue;
             }
             var sp = cam.WorldToScreen(d.At + new Vector3(0, 1.3f * k, 0), platform.Screen);
-            d.T.Rect.AnchoredPosition = hud.ScreenToLocal(new Vector2(sp.X, sp.Y));
-            Scale(d.T, d.Crit ? 1f + (0.5f * MathF.Max(0f, 1f - (5f * k))) : 1f);
+            d.R.AnchoredPosition = hud.ScreenToLocal(new Vector2(sp.X, sp.Y));
+            float s = d.Crit ? 1f + (0.5f * MathF.Max(0f, 1f - (5f * k))) : 1f;
+            if (d.T.Node.LocalScale != new Vector3(s, s, 1f))
+                Scale(d.T, s);
             d.T.Color = d.T.Color.WithAlpha(k < 0.6f ? 1f : 1f - ((k - 0.6f) / 0.4f));
         }
     }

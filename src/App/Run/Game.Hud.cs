@@ -107,8 +107,6 @@ public sealed partial class Game
         if (killsKey.Changed(s.Kills))
             killsText!.Content = Num(s.Kills);
         xpBar!.Set(s.XpNeed < 1 ? 0f : (float)s.Xp / s.XpNeed);
-        foreach (var b in headBars)
-            b.Root.Node.SetActive(false);
         SetShown(bossBar!.Root, view.BossHp >= 0f);
         if (view.BossHp >= 0f)
             bossBar.Set(view.BossHp);

@@ -13,6 +13,8 @@ public sealed partial class Game
     internal readonly Text?[] mateTips = new Text?[MateRows];
     internal readonly Text?[] mateTags = new Text?[MateRows];
     private readonly Composed[] mateKeys = new Composed[MateRows], tagKeys = new Composed[MateRows];
+    // The number of mate rows last laid out.
+    private Composed layKey;
     private static readonly Color RadarBlue = Ui.Hex("58D1FF");
 
     private void BuildMateRows()
@@ -54,6 +56,8 @@ public sealed partial class Game
         downed = 0;
         firstDowned = "";
         int rows = 0;
+        // The head bars drawn this frame, by slot: a bar is hidden or shown only when that changes.
+        int heads = 0;
         foreach (var p in s.Players)
         {
             if (p.Gone)
@@ -68,6 +72,7 @@ public sealed partial class Game
             if (p.Slot < headBars.Length && view.Head(p.Slot, out var screenPoint))
             {
                 var bar = headBars[p.Slot];
+                heads |= 1 << p.Slot;
                 bar.Root.Node.SetActive(true);
                 bar.Root.AnchoredPosition = hud!.ScreenToLocal(screenPoint);
                 bar.Set(HpFill(p));
@@ -79,6 +84,11 @@ public sealed partial class Game
                 firstDowned = SlotName(p.Slot, "Joueur");
             if (rows < MateRows)
                 FillMateRow(rows++, p);
+        }
+        for (int i = 0; i < headBars.Length; i++)
+        {
+            if ((heads & (1 << i)) == 0)
+                headBars[i].Root.Node.SetActive(false);
         }
         LayMateRows(rows);
         return own;
@@ -117,6 +127,8 @@ public sealed partial class Game
 
     private void LayMateRows(int n)
     {
+        if (!layKey.Changed(n))
+            return;
         bool compact = n > 3;
         float step = compact ? 40 : 62;
         for (int k = 0; k < MateRows; k++)
