@@ -13,9 +13,11 @@ public class InterfaceReuseTests
         public required Text Label;
         public required Outline Outline;
         public required Image Bar;
+        public required Outline BarOutline;
     }
 
     private static readonly Sprite Frame = Sprite.Whole(new Texture2D(30, 30), 100, new Vector4(10, 10, 10, 10));
+    private static readonly Sprite Other = new(Frame.Texture, new Rect(2, 3, 20, 24), new Vector2(0.5f, 0.5f), 50, new Vector4(4, 5, 6, 7));
 
     private static Panel Make(InterfaceFixture f)
     {
@@ -31,7 +33,9 @@ public class InterfaceReuseTests
         InterfaceFixture.Place(bar.Rect, 0, 0, 0.5f, 0.1f, 4, 4, 0, 0);
         bar.Sprite = Frame;
         bar.Sliced = true;
-        return new Panel { Root = root, Group = group, Label = label, Outline = outline, Bar = bar };
+        var barOutline = bar.Node.Add<Outline>();
+        barOutline.UseGraphicAlpha = false;
+        return new Panel { Root = root, Group = group, Label = label, Outline = outline, Bar = bar, BarOutline = barOutline };
     }
 
     public static TheoryData<string> Changes => [.. Change.Keys];
@@ -41,6 +45,9 @@ public class InterfaceReuseTests
         ["content"] = (p, _) => p.Label.Content = "Vague 13",
         ["colour"] = (p, _) => p.Label.Color = new Color(1, 0.5f, 0.2f, 0.6f),
         ["tint"] = (p, _) => p.Bar.Tint = new Color(0.7f, 0.7f, 0.7f, 1),
+        ["sprite"] = (p, _) => p.Bar.Sprite = Other,
+        ["unsliced"] = (p, _) => p.Bar.Sliced = false,
+        ["thinner borders"] = (p, _) => p.Bar.PixelsPerUnitMultiplier = 2,
         ["font size"] = (p, _) => p.Label.FontSize = 40,
         ["rich text off"] = (p, _) => p.Label.RichText = false,
         ["parent's size"] = (p, _) => p.Root.OffsetMax = new Vector2(-200, 40),
@@ -50,8 +57,9 @@ public class InterfaceReuseTests
         {
             p.Outline.EffectDistance = new Vector2(2, -3);
             p.Outline.EffectColor = new Color(0.1f, 0, 0.3f, 0.7f);
+            p.BarOutline.EffectDistance = new Vector2(-1.5f, 4);
         },
-        ["outline off"] = (p, _) => p.Outline.Enabled = false,
+        ["outline off"] = (p, _) => p.Outline.Enabled = p.BarOutline.Enabled = false,
         ["group alpha"] = (p, _) => p.Group.Alpha = 0.4f,
         ["screen resized"] = (_, f) => f.H.Resize(900, 1600),
         ["hidden while the parent resized"] = (p, f) =>

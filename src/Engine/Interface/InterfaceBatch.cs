@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -91,23 +92,65 @@ public sealed class InterfaceBatch
     /// the quads it shares.</summary>
     internal void Quad(in Matrix4x4 m, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c, Texture2D texture)
     {
+        if (Turn(m, min, max, uvMin, uvMax, 0, out var q))
+            Quad(q, new Vector2(m.M41, m.M42), c, texture);
+    }
+
+    /// <summary>A quad turned and scaled by a matrix but not yet moved by its translation: its corners (lower left,
+    /// upper left, upper right, lower right) and texture coordinates, with a tag for the one who keeps it.</summary>
+    internal struct Turned
+    {
+        public Vector2 A, B, D, E, UvMin, UvMax;
+        public int Tag;
+    }
+
+    /// <summary>Turns a quad given in the local space of m (lower left, upper right); false when it is empty.</summary>
+    internal static bool Turn(in Matrix4x4 m, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, int tag, out Turned q)
+    {
         if (max.X <= min.X || max.Y <= min.Y)
-            return;
+        {
+            q = default;
+            return false;
+        }
+        // Each corner is x * M11 + y * M21 + M41 (and so on for y), summed in that order: the translation is added
+        // last, when the quad is drawn, and the products of the two x and the two y values are each made once.
+        float x0 = min.X * m.M11, x1 = max.X * m.M11, y0 = min.Y * m.M21, y1 = max.Y * m.M21;
+        float u0 = min.X * m.M12, u1 = max.X * m.M12, v0 = min.Y * m.M22, v1 = max.Y * m.M22;
+        q = new Turned
+        {
+            A = new(x0 + y0, u0 + v0),
+            B = new(x0 + y1, u0 + v1),
+            D = new(x1 + y1, u1 + v1),
+            E = new(x1 + y0, u1 + v0),
+            UvMin = uvMin,
+            UvMax = uvMax,
+            Tag = tag,
+        };
+        return true;
+    }
+
+    /// <summary>Adds a turned quad, moved by the translation t of its matrix.</summary>
+    internal void Quad(in Turned q, Vector2 t, Color32 c, Texture2D texture)
+    {
         if (count + 6 > vertices.Length)
             Array.Resize(ref vertices, vertices.Length * 2);
         int quad = count / 6;
         if (quad >= quadRun.Length)
             Array.Resize(ref quadRun, quadRun.Length * 2);
-        var a = Transform(m, min.X, min.Y);
-        var b = Transform(m, min.X, max.Y);
-        var d = Transform(m, max.X, max.Y);
-        var e = Transform(m, max.X, min.Y);
-        vertices[count++] = new(a, uvMin, c);
-        vertices[count++] = new(b, new(uvMin.X, uvMax.Y), c);
-        vertices[count++] = new(d, uvMax, c);
-        vertices[count++] = new(a, uvMin, c);
-        vertices[count++] = new(d, uvMax, c);
-        vertices[count++] = new(e, new(uvMax.X, uvMin.Y), c);
+        var a = q.A + t;
+        var b = q.B + t;
+        var d = q.D + t;
+        var e = q.E + t;
+        var uvMin = q.UvMin;
+        var uvMax = q.UvMax;
+        var six = vertices.AsSpan(count, 6);
+        six[0] = new(a, uvMin, c);
+        six[1] = new(b, new(uvMin.X, uvMax.Y), c);
+        six[2] = new(d, uvMax, c);
+        six[3] = six[0];
+        six[4] = six[2];
+        six[5] = new(e, new(uvMax.X, uvMin.Y), c);
+        count += 6;
         var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(d, e));
         var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(d, e));
         quadRun[quad] = Join(texture, lo, hi);
@@ -119,9 +162,10 @@ public sealed class InterfaceBatch
     private int Join(Texture2D texture, Vector2 lo, Vector2 hi)
     {
         int found = -1;
-        for (int r = runs.Count - 1; r >= 0 && r >= runs.Count - LookBack; r--)
+        var all = CollectionsMarshal.AsSpan(runs);
+        for (int r = all.Length - 1; r >= 0 && r >= all.Length - LookBack; r--)
         {
-            var run = runs[r];
+            ref var run = ref all[r];
             if (run.Texture == texture)
             {
                 found = r;
@@ -135,11 +179,10 @@ public sealed class InterfaceBatch
             runs.Add(new Run { Texture = texture, Min = lo, Max = hi, Quads = 1 });
             return runs.Count - 1;
         }
-        var j = runs[found];
+        ref var j = ref all[found];
         j.Min = Vector2.Min(j.Min, lo);
         j.Max = Vector2.Max(j.Max, hi);
         j.Quads++;
-        runs[found] = j;
         return found;
     }
 
@@ -176,9 +219,6 @@ public sealed class InterfaceBatch
         }
     }
 
-    private static Vector2 Transform(in Matrix4x4 m, float x, float y) =>
-        new((x * m.M11) + (y * m.M21) + m.M41, (x * m.M12) + (y * m.M22) + m.M42);
-
     /// <summary>Lays out and collects every active canvas of the scene, lowest sort order first.</summary>
     public void Build(Scene scene, Screen screen, IFontFactory fonts, List<Canvas> canvases)
     {
@@ -187,19 +227,29 @@ public sealed class InterfaceBatch
         foreach (var canvas in canvases)
         {
             canvas.Fit(screen);
-            canvas.Rect.RefreshTree(Pass);
-            Walk(canvas.Node, 1f);
+            // Layout and drawing share one walk: a graphic depends only on its own and its parents' placement,
+            // which the walk has settled by the time it draws it.
+            if (canvas.Node.ActiveSelf && canvas.Rect.StartLayout(Pass) is { } own)
+                Walk(canvas.Node, 1f, null, default, own);
+            else
+            {
+                canvas.Rect.RefreshTree(Pass);
+                Walk(canvas.Node, 1f, null, default, null);
+            }
         }
         _ = scene;
     }
 
-    private void Walk(Node n, float alpha)
+    // Lays node n out in parent's local rectangle pr, when the parent was laid out in this pass (top is the rectangle
+    // of a node at the top, laid out already), draws it, then the nodes below it.
+    private void Walk(Node n, float alpha, RectTransform? parent, Rect pr, RectTransform? top)
     {
         if (!n.ActiveSelf)
             return;
-        // One look over the components finds the node's group and outline (the first of each kind that is not
-        // destroyed) and whether anything here draws.
+        // One look over the components finds the node's rectangle, group and outline (the first of each kind that
+        // is not destroyed) and whether anything here draws.
         var components = n.ComponentList;
+        RectTransform? rect = null;
         CanvasGroup? group = null;
         Outline? outline = null;
         bool draws = false;
@@ -210,10 +260,18 @@ public sealed class InterfaceBatch
                 draws = true;
             else if (c.IsDestroyed)
                 continue;
+            else if (rect is null && c is RectTransform rt)
+                rect = rt;
             else if (group is null && c is CanvasGroup cg)
                 group = cg;
             else if (outline is null && c is Outline o)
                 outline = o;
+        }
+        RectTransform? laid = top;
+        if (parent is not null && rect is not null)
+        {
+            rect.LayOut(parent, pr, Pass);
+            laid = rect;
         }
         if (group is { IsActive: true })
             alpha *= group.Alpha;
@@ -231,7 +289,10 @@ public sealed class InterfaceBatch
             }
         }
         var children = n.ChildList;
+        if (children.Count == 0)
+            return;
+        var inner = laid?.LaidRect ?? default;
         for (int i = 0; i < children.Count; i++)
-            Walk(children[i], alpha);
+            Walk(children[i], alpha, laid, inner, null);
     }
 }

@@ -110,14 +110,12 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Refreshes this rectangle and all shown below it, parents first, noting each size under the pass
-    /// number. Sizes are handed down the tree, so that each is worked out once. A switched-off branch is left as it
-    /// is: it draws nothing, it is placed again on the first frame it shows, and what asks for a rectangle's corners
-    /// or a local point places that rectangle's chain first.</summary>
+    /// number. A switched-off branch is left as it is: it draws nothing, it is placed again on the first frame it
+    /// shows, and what asks for a rectangle's corners or a local point places that rectangle's chain first.</summary>
     internal void RefreshTree(int pass)
     {
-        Refresh();
-        if (Of(Node) is { } own)
-            own.RefreshBelow(own.Size, pass);
+        if (StartLayout(pass) is { } own)
+            own.RefreshBelow(pass);
         else
         {
             foreach (var c in Node.ChildList)
@@ -128,28 +126,52 @@ public sealed class RectTransform : Component
         }
     }
 
-    private void RefreshBelow(Vector2 size, int pass)
+    private void RefreshBelow(int pass)
     {
-        laidSize = size;
-        laidPass = pass;
         var children = Node.ChildList;
         if (children.Count == 0)
             return;
-        var pr = RectOfSize(size);
-        for (int i = 0; i < children.Count; i++)
+        var pr = RectOfSize(laidSize);
+        foreach (var child in children)
         {
-            var child = children[i];
-            if (!child.ActiveSelf || Of(child) is not { } rt)
-                continue;
-            if (rt.FixedSize is { } f)
+            if (child.ActiveSelf && Of(child) is { } rt)
             {
-                rt.RefreshBelow(f, pass);
-                continue;
+                rt.LayOut(this, pr, pass);
+                rt.RefreshBelow(pass);
             }
-            rt.Place(pr);
-            rt.RefreshBelow((size * (rt.anchorMax - rt.anchorMin)) + rt.sizeDelta, pass);
         }
     }
+
+    /// <summary>Refreshes this rectangle as the top of a layout pass and returns the node's rectangle transform, its
+    /// size noted, for the pass to hand down from; null when the node has none.</summary>
+    internal RectTransform? StartLayout(int pass)
+    {
+        Refresh();
+        var own = Of(Node);
+        if (own is not null)
+        {
+            own.laidSize = own.Size;
+            own.laidPass = pass;
+        }
+        return own;
+    }
+
+    /// <summary>Places this rectangle in its parent, laid out earlier in the same pass with local rectangle pr, and
+    /// notes its size, worked out from the parent's noted one.</summary>
+    internal void LayOut(RectTransform parent, Rect pr, int pass)
+    {
+        if (FixedSize is { } f)
+            laidSize = f;
+        else
+        {
+            Place(pr);
+            laidSize = (parent.laidSize * (anchorMax - anchorMin)) + sizeDelta;
+        }
+        laidPass = pass;
+    }
+
+    /// <summary>The local rectangle that children laid out in the same pass are placed in.</summary>
+    internal Rect LaidRect => RectOfSize(laidSize);
 
     /// <summary>The node's rectangle transform, as <see cref="Node.Get{T}"/> finds it.</summary>
     internal static RectTransform? Of(Node n)
