@@ -35,4 +35,28 @@ public class RibbonTests
         if (caps == 0)
             Assert.Contains(used, v => Vector3.Distance(v.Position, new Vector3(1, 0.1f, 0)) < 1e-5f);
     }
+
+    [Fact]
+    public void Strips_written_one_after_another_match_each_strip_written_alone()
+    {
+        using var h = new HeadlessPlatform();
+        var a = new Node("A").Add<LineStrip>();
+        a.SetPoints(new Vector3(-1, 0, 0), new Vector3(1, 0, 0));
+        a.CapVertices = 4;
+        var b = new Node("B").Add<LineStrip>();
+        b.Points.AddRange([new Vector3(0, 0, -2), new Vector3(0, 1, 0), new Vector3(3, 0, 1)]);
+        b.StartWidth = 0.5f;
+        b.CapVertices = 4;
+        var view = new Vector3(0, -0.8f, 0.6f);
+        SceneVertex[] alone = [], both = new SceneVertex[1];
+        int na = GlGraphics.Ribbon(a, view, ref alone);
+        var first = alone.AsSpan(0, na).ToArray();
+        int nb = GlGraphics.Ribbon(b, view, ref alone);
+        var second = alone.AsSpan(0, nb).ToArray();
+
+        // The shared array starts too short: growing it keeps the first strip.
+        int n = GlGraphics.Ribbon(b, view, ref both, GlGraphics.Ribbon(a, view, ref both));
+        Assert.Equal(na + nb, n);
+        Assert.Equal([.. first, .. second], both.AsSpan(0, n).ToArray());
+    }
 }

@@ -256,8 +256,7 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
             }
             Submit(unlit, b);
         }
-        foreach (var l in list.Lines)
-            DrawLine(l, c);
+        DrawLines(list.Lines, c);
         gl.DepthMask(true);
         gl.Disable(EnableCap.Blend);
     }
@@ -337,34 +336,43 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         boundTexture = texture;
     }
 
-    private void DrawLine(LineStrip l, Camera c)
+    // Strips in a row with one material go to the driver as one buffer and one draw: their triangles blend in the
+    // same order as strip after strip would.
+    private void DrawLines(List<LineStrip> lines, Camera c)
     {
-        int n = Ribbon(l, c.Node.Forward, ref lineVerts);
-        var m = l.Material!;
-        gl.Uniform4(unlit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
-        Bind(res.Texture(m.Texture ?? Texture2D.White));
-        gl.BindVertexArray(lineVao);
-        boundVao = lineVao;
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, lineVbo);
-        fixed (SceneVertex* p = lineVerts)
-            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * sizeof(SceneVertex)), p, BufferUsageARB.StreamDraw);
-        gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)n);
-        Stats.DrawCalls++;
+        var view = c.Node.Forward;
+        for (int i = 0; i < lines.Count;)
+        {
+            var m = lines[i].Material!;
+            int n = 0;
+            for (; i < lines.Count && lines[i].Material == m; i++)
+                n = Ribbon(lines[i], view, ref lineVerts, n);
+            gl.Uniform4(unlit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
+            Bind(res.Texture(m.Texture ?? Texture2D.White));
+            gl.BindVertexArray(lineVao);
+            boundVao = lineVao;
+            gl.BindBuffer(BufferTargetARB.ArrayBuffer, lineVbo);
+            fixed (SceneVertex* p = lineVerts)
+                gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * sizeof(SceneVertex)), p, BufferUsageARB.StreamDraw);
+            gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)n);
+            Stats.DrawCalls++;
+        }
     }
 
     /// <summary>
     /// The triangles of a strip as a camera-facing ribbon: each point spread across the view direction by its width,
-    /// the ends square, or rounded by the strip's cap vertices. Returns the vertex count; verts grows when too short.
+    /// the ends square, or rounded by the strip's cap vertices. Written from index at on; returns the vertex count up
+    /// to the strip's end. verts grows when too short, keeping what is before at.
     /// </summary>
-    internal static int Ribbon(LineStrip l, Vector3 view, ref SceneVertex[] verts)
+    internal static int Ribbon(LineStrip l, Vector3 view, ref SceneVertex[] verts, int at = 0)
     {
         int n = l.Points.Count;
         int caps = Math.Max(0, l.CapVertices);
-        int need = (6 * (n - 1)) + (6 * (caps + 1));
+        int need = at + (6 * (n - 1)) + (6 * (caps + 1));
         if (verts.Length < need)
-            verts = new SceneVertex[need * 2];
+            Array.Resize(ref verts, need * 2);
         var toWorld = l.WorldSpace ? Matrix4x4.Identity : l.Node.WorldMatrix;
-        int k = 0;
+        int k = at;
         SceneVertex lastLeft = default, lastRight = default;
         for (int i = 0; i < n; i++)
         {
