@@ -53,6 +53,7 @@ public class InterfaceReuseTests
         ["parent's size"] = (p, _) => p.Root.OffsetMax = new Vector2(-200, 40),
         ["parent moved"] = (p, _) => p.Root.AnchoredPosition += new Vector2(33.5f, -71.25f),
         ["parent scaled"] = (p, _) => p.Root.Node.LocalScale = new Vector3(1.5f, 1.5f, 1),
+        ["parent turned"] = (p, _) => p.Root.Node.LocalRotation = Rotation.Euler(0, 0, 180),
         ["outline"] = (p, _) =>
         {
             p.Outline.EffectDistance = new Vector2(2, -3);

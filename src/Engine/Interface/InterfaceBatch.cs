@@ -252,20 +252,28 @@ public sealed class InterfaceBatch
         RectTransform? rect = null;
         CanvasGroup? group = null;
         Outline? outline = null;
-        bool draws = false;
+        int firstGraphic = -1;
         for (int i = 0; i < components.Count; i++)
         {
+            // The kinds that cannot be derived from are told apart first: the cheapest tests.
             var c = components[i];
-            if (c is Graphic)
-                draws = true;
-            else if (c.IsDestroyed)
-                continue;
-            else if (rect is null && c is RectTransform rt)
-                rect = rt;
-            else if (group is null && c is CanvasGroup cg)
-                group = cg;
-            else if (outline is null && c is Outline o)
-                outline = o;
+            if (c is RectTransform rt)
+            {
+                if (rect is null && !rt.IsDestroyed)
+                    rect = rt;
+            }
+            else if (c is CanvasGroup cg)
+            {
+                if (group is null && !cg.IsDestroyed)
+                    group = cg;
+            }
+            else if (c is Outline o)
+            {
+                if (outline is null && !o.IsDestroyed)
+                    outline = o;
+            }
+            else if (firstGraphic < 0 && c is Graphic)
+                firstGraphic = i;
         }
         RectTransform? laid = top;
         if (parent is not null && rect is not null)
@@ -275,10 +283,10 @@ public sealed class InterfaceBatch
         }
         if (group is { IsActive: true })
             alpha *= group.Alpha;
-        if (draws)
+        if (firstGraphic >= 0)
         {
             var shown = outline is { IsActive: true } ? outline : null;
-            for (int i = 0; i < components.Count; i++)
+            for (int i = firstGraphic; i < components.Count; i++)
             {
                 if (components[i] is Graphic { IsActive: true } g)
                 {

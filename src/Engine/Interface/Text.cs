@@ -71,32 +71,116 @@ public sealed class Text : Graphic
         float scale = last.PixelScale > 0 ? last.PixelScale : 1f;
         var quads = glyphs.For(l, fonts, r, scale);
         var baseColor = Color * Tint;
+        var d = Vector2.Zero;
+        var oc = default(Color);
         if (outline is not null)
         {
-            var d = outline.EffectDistance;
-            var oc = outline.EffectColor;
+            d = outline.EffectDistance;
+            oc = outline.EffectColor;
             oc = oc.WithAlpha(oc.A * alpha * (outline.UseGraphicAlpha ? baseColor.A : 1f));
-            Span<Vector2> offsets = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
-            foreach (var o in offsets)
-                Emit(batch, quads, m, o, oc, true);
         }
-        Emit(batch, quads, m, Vector2.Zero, baseColor.WithAlpha(baseColor.A * alpha), false);
+        var shape = new Shape(glyphs.Version, m, d, outline is not null);
+        if (!turned.Same(shape))
+            turned.Lay(shape, quads, l.Glyphs.Capacity, m, d);
+        // Colours that do not show draw nothing (whatever the glyphs' own colours); those that do are converted once.
+        var color = baseColor.WithAlpha(baseColor.A * alpha);
+        bool showOutline = outline is not null && !(oc.A <= 0.001f), show = !(color.A <= 0.001f);
+        Color32 outlined = showOutline ? oc.ToColor32() : default, whole = show ? color.ToColor32() : default;
+        var t = new Vector2(m.M41, m.M42);
+        var all = turned.Quads;
+        var atlases = turned.Atlases;
+        var colors = turned.Colors;
+        for (int i = 0; i < all.Length; i++)
+        {
+            ref readonly var q = ref all[i];
+            if (q.Tag == Outlined)
+            {
+                if (showOutline)
+                    batch.Quad(q, t, outlined, atlases[i]);
+            }
+            else if (!show)
+                continue;
+            else if (q.Tag == Own)
+                batch.Quad(q, t, whole, atlases[i]);
+            else
+            {
+                var c = colors[i].ToColor() * new Color(1, 1, 1, color.A);
+                if (!(c.A <= 0.001f))
+                    batch.Quad(q, t, c.ToColor32(), atlases[i]);
+            }
+        }
     }
 
-    private static void Emit(InterfaceBatch batch, ReadOnlySpan<GlyphQuads.Quad> quads, in Matrix4x4 m, Vector2 offset, Color color, bool fixedColor)
+    // What a kept quad is drawn in: the outline's colour, the text's, or its glyph's own (with the text's alpha).
+    private const int Outlined = 0, Own = 1, Coloured = 2;
+
+    /// <summary>All that the turned quads depend on besides the glyph quads' version, compared bit for bit; the
+    /// colours and the matrix's translation are applied as they are drawn.</summary>
+    private readonly record struct Shape(int Glyphs, uint M11, uint M12, uint M21, uint M22, uint OutlineX, uint OutlineY, bool Outlined)
     {
-        // A colour that does not show draws nothing, whatever the glyphs' own colours; one that does is converted once.
-        if (color.A <= 0.001f)
-            return;
-        var whole = color.ToColor32();
-        foreach (var q in quads)
+        public Shape(int glyphs, in Matrix4x4 m, Vector2 outline, bool outlined)
+            : this(glyphs, Bits(m.M11), Bits(m.M12), Bits(m.M21), Bits(m.M22), Bits(outline.X), Bits(outline.Y), outlined)
         {
-            var min = q.Min + offset;
-            var max = q.Max + offset;
-            if (!fixedColor && q.Color is { } gc)
-                batch.Quad(m, min, max, q.UvMin, q.UvMax, gc.ToColor() * new Color(1, 1, 1, color.A), q.Atlas);
-            else
-                batch.Quad(m, min, max, q.UvMin, q.UvMax, whole, q.Atlas);
+        }
+
+        private static uint Bits(float f) => BitConverter.SingleToUInt32Bits(f);
+    }
+
+    private readonly Turned turned = new();
+
+    /// <summary>The glyph quads of every pass (the four outline offsets, then the text itself), turned by the
+    /// matrix but not yet moved, so that a text that only moves draws them without working them out again.</summary>
+    private sealed class Turned
+    {
+        private InterfaceBatch.Turned[] quads = [];
+        private Texture2D[] atlases = [];
+        private Color32[] colors = [];
+        private int count;
+        private Shape shape;
+        private bool any;
+
+        public ReadOnlySpan<InterfaceBatch.Turned> Quads => quads.AsSpan(0, count);
+
+        public ReadOnlySpan<Texture2D> Atlases => atlases.AsSpan(0, count);
+
+        public ReadOnlySpan<Color32> Colors => colors.AsSpan(0, count);
+
+        public bool Same(in Shape s) => any && s == shape;
+
+        public void Lay(in Shape s, ReadOnlySpan<GlyphQuads.Quad> glyphs, int room, in Matrix4x4 m, Vector2 d)
+        {
+            shape = s;
+            any = true;
+            count = 0;
+            int passes = s.Outlined ? 5 : 1;
+            if (quads.Length < glyphs.Length * passes)
+            {
+                // Room for as many glyphs as the layout holds, in every pass.
+                int n = Math.Max(Math.Max(room, glyphs.Length) * passes, quads.Length * 2);
+                quads = new InterfaceBatch.Turned[n];
+                atlases = new Texture2D[n];
+                colors = new Color32[n];
+            }
+            if (s.Outlined)
+            {
+                Span<Vector2> offsets = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
+                foreach (var o in offsets)
+                    Add(glyphs, m, o, true);
+            }
+            Add(glyphs, m, Vector2.Zero, false);
+        }
+
+        private void Add(ReadOnlySpan<GlyphQuads.Quad> glyphs, in Matrix4x4 m, Vector2 offset, bool outline)
+        {
+            foreach (var g in glyphs)
+            {
+                int tag = outline ? Outlined : g.Color is null ? Own : Coloured;
+                if (!InterfaceBatch.Turn(m, g.Min + offset, g.Max + offset, g.UvMin, g.UvMax, tag, out quads[count]))
+                    continue;
+                atlases[count] = g.Atlas;
+                colors[count] = g.Color ?? default;
+                count++;
+            }
         }
     }
 
@@ -120,6 +204,9 @@ public sealed class Text : Graphic
         private Quad[] quads = [];
         private int count;
         private int version = -1;
+
+        /// <summary>Counts the times the quads were worked out.</summary>
+        public int Version { get; private set; }
         private IFontFactory? fonts;
         private uint left, top, scale;
 
@@ -129,13 +216,15 @@ public sealed class Text : Graphic
             if (version == l.Version && fonts == f && left == x && top == y && scale == k)
                 return quads.AsSpan(0, count);
             version = l.Version;
+            Version++;
             fonts = f;
             left = x;
             top = y;
             scale = k;
             count = 0;
+            // Sized as the layout's own buffer, so that a text laid out once at its longest never grows this.
             if (quads.Length < l.Glyphs.Count)
-                quads = new Quad[Math.Max(l.Glyphs.Count, quads.Length * 2)];
+                quads = new Quad[Math.Max(l.Glyphs.Capacity, quads.Length * 2)];
             foreach (var g in l.Glyphs)
             {
                 var img = f.Glyph(g.Font, g.Codepoint, Math.Max(1, g.PixelSize));
