@@ -23,12 +23,14 @@ public sealed partial class WorldView
     }
 
     /// <summary>Turns a child of the world root to world rotation q.</summary>
-    private void TurnTo(Node n, Quaternion q)
+    private void TurnTo(Node n, Quaternion q) => TurnTo(n, q, Quaternion.Normalize(q));
+
+    /// <summary>Turns a child of the world root to world rotation q, given q normalised: what the node would keep.</summary>
+    private void TurnTo(Node n, Quaternion q, Quaternion kept)
     {
         if (!plainWorld)
             n.Rotation = q;
-        // The node keeps rotations normalised: compare with what it would keep.
-        else if (n.LocalRotation != Quaternion.Normalize(q))
+        else if (n.LocalRotation != kept)
             n.LocalRotation = q;
     }
 

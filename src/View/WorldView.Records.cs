@@ -61,6 +61,8 @@ public sealed partial class WorldView
         public float Hit;
         /// <summary>Walk cycle phase in cycles.</summary>
         public float Phase;
+        /// <summary>The walk frame last handed to the body, -1 when it must be handed again.</summary>
+        public int Frame = -1;
         public Node? Puff;
         public Facing Facing;
     }

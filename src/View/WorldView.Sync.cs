@@ -135,6 +135,7 @@ public sealed partial class WorldView
         if (m.Ready)
         {
             e.Body.Use(m);
+            e.Frame = -1;
             e.Capsule?.SetActive(false);
             e.Body.Tint = type switch
             {
@@ -151,6 +152,7 @@ public sealed partial class WorldView
         {
             // A pooled body may still carry an earlier model: only the capsule may show.
             e.Body.Use(null);
+            e.Frame = -1;
             var capsule = Capsule(e);
             capsule.SetActive(true);
             capsule.Get<MeshRenderer>()!.Material = enemyMats[i];

@@ -62,7 +62,13 @@ public sealed partial class WorldView
             PlaceAt(e.Go, e.From + (d * t));
             Face(e.Go, d, turn, ref e.Facing);
             e.Phase += WalkStep(d.Length(), snapGap, dt, e.Type, cycle);
-            e.Body.SetFrame(WalkFrame(e.Phase, e.Id));
+            // The body is only visited when its frame turns, an eighth of a cycle.
+            int frame = WalkFrame(e.Phase, e.Id);
+            if (frame != e.Frame)
+            {
+                e.Frame = frame;
+                e.Body.SetFrame(frame);
+            }
             if (e.Hit > 0 || e.Lit)
             {
                 e.Hit -= dt;
@@ -176,13 +182,14 @@ public sealed partial class WorldView
         // The flat gem sprite faces the camera: forward along the camera's up, up toward the camera.
         var cam = Cam.Node;
         var q = Rotation.Look(cam.Up, -cam.Forward);
+        var kept = Quaternion.Normalize(q);
         foreach (var e in gems.Values)
         {
             float x = e.From.X + ((e.To.X - e.From.X) * t);
             float z = e.From.Z + ((e.To.Z - e.From.Z) * t);
             float phase = z + (3 * now) + (1.7f * x);
             PlaceAt(e.Go, new Vector3(x, 0.6f + (0.08f * MathF.Sin(phase)), z));
-            TurnTo(e.Go, q);
+            TurnTo(e.Go, q, kept);
             float s = 1 + (0.08f * MathF.Sin(1.3f * phase));
             ScaleTo(e.Go, new Vector3(s * e.Size.X, 1, s * e.Size.Y));
         }

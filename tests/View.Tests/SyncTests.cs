@@ -119,6 +119,30 @@ public class SyncTests
     }
 
     [Fact]
+    public void AnEnemyThatChangesTypeWalksAtOnceInItsNewModel()
+    {
+        using var rig = new Rig();
+        rig.Frame(Snap.Make().Enemy(4, 0, 0, EnemyType.Brute));
+        for (int i = 0; i < 5; i++)
+            rig.Frame();
+        var body = rig.View.EnemyBody(4)!;
+        var brute = body.Model;
+
+        // Same place, same walk phase: only the model changes, to one with more parts.
+        rig.Frame(Snap.Make().Enemy(4, 0, 0, EnemyType.Walker));
+        var walker = body.Model!;
+        Assert.NotSame(brute, walker);
+        Assert.Equal(TestArt.FourParts + "_" + body.Frame, body.Go.Child("Part")!.Get<MeshRenderer>()!.Mesh!.Name);
+        var meshes = new List<Mesh?>();
+        foreach (var part in body.Go.Children)
+        {
+            if (part.ActiveSelf && part.Name == "Part")
+                meshes.Add(part.Get<MeshRenderer>()!.Mesh);
+        }
+        Assert.Equal(walker.Parts.ConvertAll(p => p.Frames[body.Frame]), meshes);
+    }
+
+    [Fact]
     public void WithoutModelsEnemiesAreCapsulesInTheirTypeColour()
     {
         using var rig = new Rig(art: false);
