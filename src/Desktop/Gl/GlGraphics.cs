@@ -35,6 +35,7 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         Renderer = gl.GetStringS(StringName.Renderer) ?? "";
         gl.GetInteger(GLEnum.MaxSamples, out int maxSamples);
         Samples = SamplesFor(Renderer, maxSamples);
+        BaseInstance = OffersBaseInstance(gl);
 
         uiVao = gl.GenVertexArray();
         uiVbo = gl.GenBuffer();
@@ -87,6 +88,27 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         bool software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
         return software ? 0 : Math.Clamp(maxSamples, 0, 4);
+    }
+
+    /// <summary>
+    /// Whether draws can start at any placement of one buffer: then a camera's placements go to the driver in one
+    /// buffer, else in one per batch. Drivers before 4.2 without the extension (4.1 on some desktops) take the second.
+    /// </summary>
+    internal bool BaseInstance { get; set; }
+
+    private static bool OffersBaseInstance(GL gl)
+    {
+        gl.GetInteger(GetPName.MajorVersion, out int major);
+        gl.GetInteger(GetPName.MinorVersion, out int minor);
+        if (major > 4 || (major == 4 && minor >= 2))
+            return true;
+        gl.GetInteger(GetPName.NumExtensions, out int count);
+        for (uint i = 0; i < count; i++)
+        {
+            if (gl.GetStringS(StringName.Extensions, i) == "GL_ARB_base_instance")
+                return true;
+        }
+        return false;
     }
 
     public Func<(int Width, int Height)> Drawable { get; }
@@ -221,6 +243,9 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         gl.ActiveTexture(TextureUnit.Texture0);
         boundTexture = boundVao = uint.MaxValue;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, res.InstanceBuffer);
+        staged = 0;
+        if (BaseInstance)
+            Stage();
         Material? set = null;
         foreach (var b in list.Opaque)
         {
@@ -267,8 +292,48 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
             gl.UniformMatrix4(loc, 1, false, (float*)p);
     }
 
+    // Every placement the camera's batches draw, in the order they are drawn, in one buffer.
+    private void Stage()
+    {
+        int total = 0;
+        foreach (var b in list.Opaque)
+        {
+            if (b.Material.Shader.IsLit)
+                total += b.Placements.Count;
+        }
+        foreach (var b in list.Transparent)
+            total += b.Placements.Count;
+        if (total == 0)
+            return;
+        if (stage.Length < total)
+            stage = new Matrix4x4[total * 2];
+        int at = 0;
+        foreach (var b in list.Opaque)
+        {
+            if (b.Material.Shader.IsLit)
+                at += Copy(b.Placements, at);
+        }
+        foreach (var b in list.Transparent)
+            at += Copy(b.Placements, at);
+        // Fresh storage each time: rewriting the storage a queued draw still reads would wait for that draw.
+        fixed (Matrix4x4* p = stage)
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(total * sizeof(Matrix4x4)), p, BufferUsageARB.StreamDraw);
+    }
+
+    private int Copy(List<Matrix4x4> from, int at)
+    {
+        CollectionsMarshal.AsSpan(from).CopyTo(stage.AsSpan(at));
+        return from.Count;
+    }
+
+    private Matrix4x4[] stage = new Matrix4x4[GlResources.InstanceCapacity];
+    // Placements of the staged buffer that earlier batches of the camera used.
+    private int staged;
+
     private void Submit(GlProgram p, DrawBatch b)
     {
+        int first = staged;
+        staged += b.Placements.Count;
         int changes = res.Changes;
         var mh = res.Mesh(b.Mesh);
         uint texture = res.Texture(b.Material.Texture ?? Texture2D.White);
@@ -296,19 +361,30 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
             Matrix(p.Loc("uModel"), world);
             fixed (Matrix4x4* pp = pal)
                 gl.UniformMatrix4(p.Loc("uPalette"), (uint)n, false, (float*)pp);
-            Upload(b.Placements, 0, 1);
-            gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * 4), 1);
+            Instances(b, first, 0, 1, start, count);
             gl.Uniform1(p.Loc("uSkinned"), 0);
-            Count(1, count);
             return;
         }
         for (int i = 0; i < b.Placements.Count; i += GlResources.InstanceCapacity)
         {
             int n = Math.Min(GlResources.InstanceCapacity, b.Placements.Count - i);
+            Instances(b, first, i, n, start, count);
+        }
+    }
+
+    // Draws n placements of b from its i-th on: from the staged buffer, or after uploading them.
+    private void Instances(DrawBatch b, int first, int i, int n, int start, int count)
+    {
+        if (BaseInstance)
+        {
+            gl.DrawElementsInstancedBaseInstance(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * 4), (uint)n, (uint)(first + i));
+        }
+        else
+        {
             Upload(b.Placements, i, n);
             gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * 4), (uint)n);
-            Count(n, count);
         }
+        Count(n, count);
     }
 
     private void Count(int n, int indices)
