@@ -20,8 +20,8 @@ namespace Bench;
 /// <summary>
 /// A heavy stretch of a ten-player bot run played through the real client (its world view, run display and damage
 /// numbers) and the desktop renderer at 1280 x 720, snapshots applied at ten a second, beside an empty frame (clear
-/// and present). The program runs itself twice, once drawing and once with the driver skipping the drawing, so that
-/// the second figure is the client's own cost; then it times the real game's start up to a usable menu.
+/// and present). The program runs itself once drawing and three times with the driver skipping the drawing, so that
+/// the latter's median is the client's own cost; then it times the real game's start up to a usable menu.
 /// </summary>
 internal static class FrameBench
 {
@@ -35,6 +35,9 @@ internal static class FrameBench
     const string ChildVariable = "QUELLMARK_FRAME_BENCH";
     /// <summary>Starts of the real game timed, on one data folder; the median is reported.</summary>
     const int LaunchRuns = 3;
+    /// <summary>Runs with the drawing skipped; the one of median own cost is reported, as a single process's figure
+    /// swings by a third from one process to the next on a shared machine.</summary>
+    const int OwnRuns = 3;
 
     public static int Run()
     {
@@ -63,9 +66,17 @@ internal static class FrameBench
                 }
             }
             var drawn = Child("draw", display, noop: false);
-            var own = Child("noop", display, noop: true);
-            if (drawn is null || own is null)
+            var owns = new List<JsonElement>();
+            for (int i = 0; i < OwnRuns && drawn is not null; i++)
+            {
+                if (Child("noop", display, noop: true) is { } run)
+                    owns.Add(run);
+            }
+            if (drawn is null || owns.Count < OwnRuns)
                 return 1;
+            owns.Sort(static (a, b) => a.GetProperty("frameMs").GetDouble().CompareTo(b.GetProperty("frameMs").GetDouble()));
+            var own = owns[OwnRuns / 2];
+            string ownRuns = string.Join(", ", owns.Select(static o => o.GetProperty("frameMs").GetDouble().ToString("F2", CultureInfo.InvariantCulture)));
             var starts = new List<double>();
             for (int i = 0; i < LaunchRuns; i++)
             {
@@ -79,20 +90,20 @@ internal static class FrameBench
             int calls = drawn.Value.GetProperty("drawCalls").GetInt32();
             double bytes = drawn.Value.GetProperty("bytesPerFrame").GetDouble();
             double maxBytes = drawn.Value.GetProperty("maxBytesPerFrame").GetDouble();
-            double noop = own.Value.GetProperty("frameMs").GetDouble();
+            double noop = own.GetProperty("frameMs").GetDouble();
             double ratio = frame / empty;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"heavy frame {frame:F2} ms = {ratio:F1} empty frames (goal 16), {calls} draw calls (goal 150), {bytes} bytes a frame (goal 0), at most {maxBytes}; own cost {noop:F2} ms (goal 2); usable menu {launch:F0} ms after launch"));
+                $"heavy frame {frame:F2} ms = {ratio:F1} empty frames (goal 16), {calls} draw calls (goal 150), {bytes} bytes a frame (goal 0), at most {maxBytes}; own cost {noop:F2} ms (median of {ownRuns}; goal 2); usable menu {launch:F0} ms after launch"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"bench\":\"frame\",\"renderer\":{JsonSerializer.Serialize(drawn.Value.GetProperty("renderer").GetString())},"
                 + $"\"enemies\":{drawn.Value.GetProperty("enemies").GetInt32()},\"frames\":{drawn.Value.GetProperty("frames").GetInt32()},"
                 + $"\"frameMs\":{frame:F3},\"emptyFrameMs\":{empty:F3},\"ratio\":{ratio:F2},\"drawCalls\":{calls},"
                 + $"\"triangles\":{drawn.Value.GetProperty("triangles").GetInt32()},\"bytesPerFrame\":{bytes},\"maxBytesPerFrame\":{maxBytes},"
                 + $"\"damageNumbers\":{drawn.Value.GetProperty("damageNumbers").GetInt32()},"
-                + $"\"maxFrameMs\":{drawn.Value.GetProperty("maxFrameMs").GetDouble():F2},\"noopFrameMs\":{noop:F3},"
-                + $"\"noopEmptyFrameMs\":{own.Value.GetProperty("emptyFrameMs").GetDouble():F3},"
-                + $"\"noopMaxFrameMs\":{own.Value.GetProperty("maxFrameMs").GetDouble():F2},\"noopBytesPerFrame\":{own.Value.GetProperty("bytesPerFrame").GetDouble()},"
-                + $"\"noopMaxBytesPerFrame\":{own.Value.GetProperty("maxBytesPerFrame").GetDouble()},\"launchToMenuMs\":{launch:F0}}}"));
+                + $"\"maxFrameMs\":{drawn.Value.GetProperty("maxFrameMs").GetDouble():F2},\"noopFrameMs\":{noop:F3},\"noopRunsMs\":[{ownRuns}],"
+                + $"\"noopEmptyFrameMs\":{own.GetProperty("emptyFrameMs").GetDouble():F3},"
+                + $"\"noopMaxFrameMs\":{own.GetProperty("maxFrameMs").GetDouble():F2},\"noopBytesPerFrame\":{own.GetProperty("bytesPerFrame").GetDouble()},"
+                + $"\"noopMaxBytesPerFrame\":{own.GetProperty("maxBytesPerFrame").GetDouble()},\"launchToMenuMs\":{launch:F0}}}"));
             return ratio <= 16 && calls <= 150 && bytes == 0 ? 0 : 1;
         }
         finally
