@@ -206,4 +206,32 @@ public class DrawingTests
         bake.Evaluate(0);
         Assert.Equal(90, Rotation.ToEuler(upper.LocalRotation).Z, 1);
     }
+
+    [Fact]
+    public void A_clip_given_more_tracks_or_a_model_given_new_bones_after_first_use_poses_them_too()
+    {
+        using var h = new HeadlessPlatform();
+        var (root, upper, lower, _) = Arm();
+        var animator = root.Add<Animator>();
+        var clip = new AnimationClip("Wave", 1);
+        clip.Track("Shoulder_R").Rotations.Add((0, Rotation.Euler(0, 0, 30)));
+        clip.Track("Tail").Positions.Add((0, new Vector3(0, 5, 0)));
+        var player = new ClipPlayer(clip);
+        var graph = new AnimationGraph("Pose", GraphClock.Manual);
+        graph.SetOutput("Pose", animator, player);
+        graph.Play();
+        graph.Evaluate(0);
+        Assert.Equal(30, Rotation.ToEuler(upper.LocalRotation).Z, 1);
+        Assert.Equal(new Vector3(1, 0, 0), lower.LocalPosition);
+
+        clip.Track("Elbow_R").Rotations.Add((0, Rotation.Euler(0, 0, 60)));
+        graph.Evaluate(0);
+        Assert.Equal(60, Rotation.ToEuler(lower.LocalRotation).Z, 1);
+
+        var tail = new Node("Tail", root);
+        animator.Rebind();
+        graph.Evaluate(0);
+        Assert.Equal(new Vector3(0, 5, 0), tail.LocalPosition);
+        Assert.Equal(30, Rotation.ToEuler(upper.LocalRotation).Z, 1);
+    }
 }

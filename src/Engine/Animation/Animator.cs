@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -7,7 +8,25 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, Node> bones = new(StringComparer.Ordinal);
     private readonly Dictionary<Node, (Vector3 Pos, Quaternion Rot, Vector3 Scale)> rest = [];
-    private readonly Dictionary<Node, (Vector3 Pos, float PosW, Quaternion Rot, float RotW)> acc = [];
+    // Per clip, the slot of the bone each track poses (-1 where this model has none), found once per binding.
+    private readonly Dictionary<AnimationClip, (BoneTrack Track, int Slot)[]> targets = [];
+    // The bones that clips pose, by slot: the node, its rest placement if it had one when bound, and the pose summed
+    // this frame, with the frame that last touched it.
+    private readonly List<Slot> slots = [];
+    private readonly List<int> touched = [];
+    private int pass;
+
+    private struct Slot
+    {
+        public Node Bone;
+        public bool HasRest;
+        public (Vector3 Pos, Quaternion Rot, Vector3 Scale) Rest;
+        public int Pass;
+        public Vector3 Pos;
+        public float PosW;
+        public Quaternion Rot;
+        public float RotW;
+    }
 
     /// <summary>Moves the model's root with the clip; off, the root stays where the game puts it.</summary>
     public bool ApplyRootMotion { get; set; }
@@ -22,6 +41,8 @@ public sealed class Animator : Component
     {
         bones.Clear();
         rest.Clear();
+        targets.Clear();
+        slots.Clear();
         var all = new List<Node>();
         Node.Walk(all);
         foreach (var n in all)
@@ -44,17 +65,31 @@ public sealed class Animator : Component
             total += Math.Max(0, l.Weight);
         if (total <= 1e-6f)
             return;
-        acc.Clear();
+        pass++;
+        touched.Clear();
+        var all = CollectionsMarshal.AsSpan(slots);
         foreach (var (clip, time, weight) in layers)
         {
             if (weight <= 0)
                 continue;
             float w = weight / total;
-            foreach (var track in clip.Tracks)
+            var found = Targets(clip);
+            all = CollectionsMarshal.AsSpan(slots);
+            foreach (var (track, slot) in found)
             {
-                if (!bones.TryGetValue(track.Bone, out var bone))
+                if (slot < 0)
                     continue;
-                acc.TryGetValue(bone, out var a);
+                ref var a = ref all[slot];
+                if (a.Pass != pass)
+                {
+                    // First touch this frame, in the order the poses are applied below.
+                    a.Pass = pass;
+                    a.Pos = default;
+                    a.PosW = 0;
+                    a.Rot = default;
+                    a.RotW = 0;
+                    touched.Add(slot);
+                }
                 if (track.Positions.Count > 0)
                 {
                     a.Pos += BoneTrack.SampleVector(track.Positions, time) * w;
@@ -69,15 +104,47 @@ public sealed class Animator : Component
                     a.Rot = a.RotW > 0 ? a.Rot + (q * w) : q * w;
                     a.RotW += w;
                 }
-                acc[bone] = a;
             }
         }
-        foreach (var (bone, a) in acc)
+        foreach (int slot in touched)
         {
-            var r = rest.TryGetValue(bone, out var rp) ? rp : (Pos: bone.LocalPosition, Rot: bone.LocalRotation, Scale: bone.LocalScale);
+            ref var a = ref all[slot];
+            var bone = a.Bone;
+            var r = a.HasRest ? a.Rest : (Pos: bone.LocalPosition, Rot: bone.LocalRotation, Scale: bone.LocalScale);
             var pos = a.PosW > 0 ? a.Pos + (r.Pos * Math.Max(0, 1 - a.PosW)) : bone.LocalPosition;
             var rot = a.RotW > 0 ? Quaternion.Normalize(a.Rot) : bone.LocalRotation;
             bone.SetLocalPlacement(pos, rot, bone.LocalScale);
         }
+    }
+
+    // The slots of clip's tracks, found again when its tracks changed since.
+    private (BoneTrack Track, int Slot)[] Targets(AnimationClip clip)
+    {
+        var tracks = clip.Tracks;
+        if (targets.TryGetValue(clip, out var found) && found.Length == tracks.Count)
+        {
+            bool same = true;
+            for (int i = 0; i < found.Length && same; i++)
+                same = ReferenceEquals(found[i].Track, tracks[i]);
+            if (same)
+                return found;
+        }
+        found = new (BoneTrack, int)[tracks.Count];
+        for (int i = 0; i < found.Length; i++)
+            found[i] = (tracks[i], bones.TryGetValue(tracks[i].Bone, out var bone) ? SlotOf(bone) : -1);
+        targets[clip] = found;
+        return found;
+    }
+
+    private int SlotOf(Node bone)
+    {
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].Bone == bone)
+                return i;
+        }
+        bool has = rest.TryGetValue(bone, out var r);
+        slots.Add(new Slot { Bone = bone, HasRest = has, Rest = r });
+        return slots.Count - 1;
     }
 }
