@@ -3,8 +3,8 @@ using Engine;
 
 namespace Desktop.Tests;
 
-/// <summary>A camera's placements sent in one buffer, drawn from where each batch starts in it, against one upload per
-/// batch: the same picture.</summary>
+/// <summary>A camera's placements sent in one buffer, drawn from where each batch starts in it and with see-through
+/// neighbours of one kind joined, against one upload and draw per batch: the same picture.</summary>
 public class InstancingTests
 {
     private static void Scene(Platform p)
@@ -90,8 +90,8 @@ public class InstancingTests
     {
         var each = Draw(oneBuffer: false, out int eachCalls);
         var once = Draw(oneBuffer: true, out int onceCalls);
-        Assert.Equal(eachCalls, onceCalls);
-        Assert.True(eachCalls >= 5, $"{eachCalls} draw calls");
+        // The see-through quads, one mesh and material back to front, join in one draw.
+        Assert.Equal(eachCalls - 5, onceCalls);
         // Every kind shows: red and blue solids, the yellow arm, green through glass.
         Assert.Contains(each, c => c.R > 150 && c.G < 80 && c.B < 80);
         Assert.Contains(each, c => c.B > 150 && c.R < 80);

@@ -271,15 +271,23 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
         Matrix(unlit.Loc("uViewProj"), vp);
         gl.Uniform1(unlit.Loc("uTex"), 0);
         set = null;
-        foreach (var b in list.Transparent)
+        var see = list.Transparent;
+        for (int i = 0; i < see.Count;)
         {
+            var b = see[i];
             var m = b.Material;
             if (m != set)
             {
                 gl.Uniform4(unlit.Loc("uColor"), m.Color.R, m.Color.G, m.Color.B, m.Color.A);
                 set = m;
             }
-            Submit(unlit, b);
+            // Neighbours in the drawing order with the same mesh and material, their placements next to each other in
+            // the staged buffer, go in one draw: its instances blend in the same order as the draws would.
+            int placements = b.Placements.Count, run = 1;
+            for (; BaseInstance && b.Skin is null && i + run < see.Count && Same(see[i + run], b); run++)
+                placements += see[i + run].Placements.Count;
+            Submit(unlit, b, placements);
+            i += run;
         }
         DrawLines(list.Lines, c);
         gl.DepthMask(true);
@@ -330,10 +338,15 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
     // Placements of the staged buffer that earlier batches of the camera used.
     private int staged;
 
-    private void Submit(GlProgram p, DrawBatch b)
+    private static bool Same(DrawBatch a, DrawBatch b) => a.Skin is null && a.Mesh == b.Mesh && a.Material == b.Material && a.SubMesh == b.SubMesh;
+
+    private void Submit(GlProgram p, DrawBatch b) => Submit(p, b, b.Placements.Count);
+
+    // Draws b, or with placements beyond its own, the run of batches like it that follow in the staged buffer.
+    private void Submit(GlProgram p, DrawBatch b, int placements)
     {
         int first = staged;
-        staged += b.Placements.Count;
+        staged += placements;
         int changes = res.Changes;
         var mh = res.Mesh(b.Mesh);
         uint texture = res.Texture(b.Material.Texture ?? Texture2D.White);
@@ -365,9 +378,9 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
             gl.Uniform1(p.Loc("uSkinned"), 0);
             return;
         }
-        for (int i = 0; i < b.Placements.Count; i += GlResources.InstanceCapacity)
+        for (int i = 0; i < placements; i += GlResources.InstanceCapacity)
         {
-            int n = Math.Min(GlResources.InstanceCapacity, b.Placements.Count - i);
+            int n = Math.Min(GlResources.InstanceCapacity, placements - i);
             Instances(b, first, i, n, start, count);
         }
     }
