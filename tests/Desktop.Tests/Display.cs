@@ -53,6 +53,23 @@ internal static partial class Display
         return output.Trim();
     }
 
+    /// <summary>An orthographic camera looking down at 55 degrees as in play, from distance back along its view, on
+    /// black.</summary>
+    public static Camera PlayCamera(float distance, float orthographicSize)
+    {
+        var node = new Node("Cam") { Rotation = Rotation.Euler(55, 0, 0) };
+        node.Position = -distance * node.Forward;
+        var cam = node.Add<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = orthographicSize;
+        cam.Near = 0.1f;
+        cam.Far = 200;
+        cam.Clear = ClearMode.SolidColor;
+        cam.Background = new Color(0, 0, 0);
+        cam.IsMain = true;
+        return cam;
+    }
+
     public static DesktopHost Open(Action<Platform> build, int width = 640, int height = 360)
     {
         Ensure();

@@ -16,16 +16,7 @@ public class GroundSeamTests
 
     private static Action<Platform> Ground(Action<Platform> lay) => p =>
     {
-        var camNode = new Node("Cam") { Rotation = Rotation.Euler(55, 0, 0) };
-        camNode.Position = -60 * camNode.Forward;
-        var cam = camNode.Add<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = MathF.Sqrt(245.74562f / (4 * 16f / 9));
-        cam.Near = 0.1f;
-        cam.Far = 200;
-        cam.Clear = ClearMode.SolidColor;
-        cam.Background = new Color(0, 0, 0);
-        cam.IsMain = true;
+        Display.PlayCamera(60, MathF.Sqrt(245.74562f / (4 * 16f / 9)));
         var sun = new Node("Sun") { Rotation = Rotation.Euler(50, -30, 0) }.Add<Light>();
         sun.Kind = LightKind.Directional;
         sun.Intensity = 1.25f;

@@ -9,16 +9,7 @@ public class InstancingTests
 {
     private static void Scene(Platform p)
     {
-        var camNode = new Node("Cam") { Rotation = Rotation.Euler(55, 0, 0) };
-        camNode.Position = -40 * camNode.Forward;
-        var cam = camNode.Add<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 14;
-        cam.Near = 0.1f;
-        cam.Far = 200;
-        cam.Clear = ClearMode.SolidColor;
-        cam.Background = new Color(0, 0, 0);
-        cam.IsMain = true;
+        Display.PlayCamera(40, 14);
         var sun = new Node("Sun") { Rotation = Rotation.Euler(50, -30, 0) }.Add<Light>();
         sun.Kind = LightKind.Directional;
         sun.Color = new Color(1, 1, 1);
