@@ -18,9 +18,10 @@ cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true; }
 trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ]; then
   # Xvfb takes a free display itself and writes its number once it accepts clients, so that two runs started
-  # together never share one (and lose it when the other ends).
+  # together never share one (and lose it when the other ends). Without -noreset it resets whenever its last client
+  # leaves, and a window opened in that moment finds no display.
   display_file=$(mktemp)
-  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$display_file" >/dev/null 2>&1 &
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$display_file" >/dev/null 2>&1 &
   xvfb_pid=$!
   for _ in $(seq 1200); do
     grep -q '^[0-9][0-9]*$' "$display_file" && break

@@ -120,7 +120,8 @@ internal static class FrameBench
     /// <summary>A virtual X server on a free display number, which it prints once it accepts clients.</summary>
     static (Process, string) StartXvfb()
     {
-        var p = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
+        // Kept up between clients: a server that resets as its last client leaves refuses one that comes just then.
+        var p = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp", "-noreset"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

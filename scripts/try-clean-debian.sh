@@ -110,7 +110,7 @@ try() {
   [ $tests -eq 0 ] || grep -A4 '^failed ' "$root/tmp/try-$who-test.log" || true
   tail -n 1 "$root/tmp/try-$who-test.log"
   echo "== $who: ./play.sh under Xvfb (log: $root/tmp/try-$who-play.log)"
-  "${run[@]}" bash -c "Xvfb :77 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & x=\$!; sleep 2;
+  "${run[@]}" bash -c "Xvfb :77 -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 & x=\$!; sleep 2;
     cd '$home/quellmark' && DISPLAY=:77 /tmp/play-commands.sh /tmp/play-$who.png '$home/play-data'; s=\$?; kill \$x; exit \$s" \
     >"$root/tmp/try-$who-play.log" 2>&1 || { tail -n 30 "$root/tmp/try-$who-play.log"; return 1; }
   grep -m1 'écran=' "$root/tmp/try-$who-play.log" || true

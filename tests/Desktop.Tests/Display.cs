@@ -30,7 +30,8 @@ internal static partial class Display
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 return;
             // Xvfb takes a free display itself and names it once it accepts clients: nothing else running now shares it.
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            // It must not reset when its last client leaves: a window opened in that moment would find no display.
+            xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset") { RedirectStandardError = true, RedirectStandardOutput = true })!;
             xvfb.ErrorDataReceived += (_, _) => { };
             xvfb.BeginErrorReadLine();
             var line = xvfb.StandardOutput.ReadLineAsync();

@@ -15,7 +15,8 @@ internal sealed class VirtualDisplay : IDisposable
         Assert.SkipUnless(OperatingSystem.IsLinux(), "The played tests run under an X server, on Linux.");
         xvfb = Tools.Start(new ProcessStartInfo("Xvfb")
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" },
+            // Kept up between clients: a server that resets as its last client leaves refuses one that comes just then.
+            ArgumentList = { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         });
