@@ -303,35 +303,27 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
     // Every placement the camera's batches draw, in the order they are drawn, in one buffer.
     private void Stage()
     {
-        int total = 0;
-        foreach (var b in list.Opaque)
-        {
-            if (b.Material.Shader.IsLit)
-                total += b.Placements.Count;
-        }
-        foreach (var b in list.Transparent)
-            total += b.Placements.Count;
-        if (total == 0)
-            return;
-        if (stage.Length < total)
-            stage = new Matrix4x4[total * 2];
         int at = 0;
         foreach (var b in list.Opaque)
         {
             if (b.Material.Shader.IsLit)
-                at += Copy(b.Placements, at);
+                at = Append(b.Placements, at);
         }
         foreach (var b in list.Transparent)
-            at += Copy(b.Placements, at);
+            at = Append(b.Placements, at);
+        if (at == 0)
+            return;
         // Fresh storage each time: rewriting the storage a queued draw still reads would wait for that draw.
         fixed (Matrix4x4* p = stage)
-            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(total * sizeof(Matrix4x4)), p, BufferUsageARB.StreamDraw);
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(at * sizeof(Matrix4x4)), p, BufferUsageARB.StreamDraw);
     }
 
-    private int Copy(List<Matrix4x4> from, int at)
+    private int Append(List<Matrix4x4> from, int at)
     {
+        if (stage.Length < at + from.Count)
+            Array.Resize(ref stage, Math.Max(stage.Length * 2, at + from.Count));
         CollectionsMarshal.AsSpan(from).CopyTo(stage.AsSpan(at));
-        return from.Count;
+        return at + from.Count;
     }
 
     private Matrix4x4[] stage = new Matrix4x4[GlResources.InstanceCapacity];
