@@ -86,15 +86,19 @@ public sealed class AccountPanelTests
     }
 
     [Fact]
-    public void TheNativeFormIsUnavailableAndAShortAnswerDoesNothing()
+    public void TheNativeFormIsUnavailableAndItsMessagesFillTheFields()
     {
         using var r = Rig();
         var g = r.G;
         Assert.False(g.OpenWebAuth(0));
         g.ShowAccount(Game.APCreate, "", false);
-        g.WebAuth("login\nbob\nsecret");
+        // The form answers through platform messages to the client's object.
+        Assert.True(r.P.Scene.SendMessage("Quellmark", "WebAuth", "login\nbob\nsecret"));
         Assert.Equal("", g.userField!.Value);
-        g.WebAuth("LOGIN\nbob\nsecret\n");
+        Assert.True(r.P.Scene.SendMessage("Quellmark", "WebAuthClosed", ""));
+        Assert.False(r.P.Scene.SendMessage("Quellmark", "Other", "login\nbob\nsecret\nx"));
+        Assert.Equal("", g.userField.Value);
+        Assert.True(r.P.Scene.SendMessage("Quellmark", "WebAuth", "LOGIN\nbob\nsecret\n"));
         Assert.Equal("bob", g.userField.Value);
         Assert.Equal("secret", g.passField!.Value);
         // Nothing is open, so the request is refused after its checks passed.

@@ -1,7 +1,7 @@
 namespace App;
 
 // What the account panel's buttons do, the checks before sending, and the native sign-in form.
-public sealed partial class Game
+public sealed partial class Game : IMessageTarget
 {
     /// <summary>The native sign-in form's class on the phone's own side.</summary>
     internal const string NativeAuthClass = "QuellAuth";
@@ -156,4 +156,20 @@ public sealed partial class Game
 
     /// <summary>The native form closed; nothing to do.</summary>
     public void WebAuthClosed(string? data) => _ = data;
+
+    // The native form answers through platform messages addressed to this object.
+    bool IMessageTarget.OnMessage(string method, string argument)
+    {
+        switch (method)
+        {
+            case nameof(WebAuth):
+                WebAuth(argument);
+                return true;
+            case nameof(WebAuthClosed):
+                WebAuthClosed(argument);
+                return true;
+            default:
+                return false;
+        }
+    }
 }
