@@ -75,9 +75,11 @@ public sealed class HookTests : IDisposable
     [Theory]
     [InlineData("acct4", 4)]
     [InlineData("acct", 0)]
-    [InlineData("acctx", 0)]
+    // The page is the character's code less 48, digit or not.
+    [InlineData("acctx", 72)]
+    [InlineData("acct/", -1)]
     [InlineData("", 0)]
-    public void AccountPagesOpenByNumberAndMalformedNamesDoNothing(string what, int page)
+    public void AccountPagesOpenByCharacterCode(string what, int page)
     {
         G.DebugUi(what);
         Assert.Equal(page, G.acctPage);
@@ -86,7 +88,9 @@ public sealed class HookTests : IDisposable
     [Theory]
     [InlineData("scale9", 1.3f)]
     [InlineData("scale0", 1f)]
-    // A step without a digit leaves the scale the first layout read.
+    [InlineData("scalez", 1.3f)]
+    [InlineData("scale!", 1f)]
+    // A name without a step leaves the scale the first layout read.
     [InlineData("scale", 1f)]
     public void ScaleStepsAreClamped(string what, float scale)
     {

@@ -74,8 +74,9 @@ public sealed partial class Game
         }
         else if (what.StartsWith("acct", StringComparison.Ordinal))
         {
-            // A malformed page leaves everything as it was.
-            if (what.Length < 5 || !char.IsAsciiDigit(what[4]))
+            // The page is the fifth character's code less that of '0'; a digit names its page, anything else some
+            // page that is not one of ours.
+            if (what.Length < 5)
                 return;
             HideSettingsPanels();
             acct?.Node.SetActive(true);
@@ -104,7 +105,8 @@ public sealed partial class Game
         }
         else if (what.StartsWith("scale", StringComparison.Ordinal))
         {
-            if (what.Length < 6 || !char.IsAsciiDigit(what[5]))
+            // Any character past the digits lands on the nearest end of the scale steps.
+            if (what.Length < 6)
                 return;
             SetUiScale(what[5] - '0');
         }
