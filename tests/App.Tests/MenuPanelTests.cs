@@ -183,6 +183,10 @@ public sealed class MenuPanelTests
         var g = r.G;
         g.owned = [new OwnedHero { id = 0, n = 1 }, new OwnedHero { id = 26, n = 3 }];
         g.Show(Game.Screen_.End);
+        // The finished run's world, a boss in it, stays behind the end screen until the player moves on.
+        var ended = new Snapshot();
+        ended.Enemies.Add(new EntSnap { Id = 1, Type = (byte)EnemyType.Boss, Hp = 128 });
+        g.view.Apply(ended, g.mySlot);
         g.StartLoot(new ServerMsg { tier = 5, hero = 26, dup = true, bonus = 25 });
         Assert.Equal(Game.ChestColors[2], g.chestBody!.Color);
         Assert.Equal("COFFRE OR", g.lootTag!.Content);
@@ -201,5 +205,8 @@ public sealed class MenuPanelTests
         g.CloseLoot();
         Assert.False(g.loot!.Node.ActiveSelf);
         Assert.True(g.end.Node.ActiveSelf);
+        Assert.True(g.view.BossHp > 0f, "the reveal cleared the world");
+        g.Continue();
+        Assert.Equal(-1f, g.view.BossHp);
     }
 }

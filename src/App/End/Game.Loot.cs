@@ -104,9 +104,6 @@ public sealed partial class Game
         lootName.Color = c;
         var head = m.dup ? L.T("DOUBLON  ·  il passe NIVEAU " + Num(Roster.HeroLevel(copies)) + " (+5 % dégâts et vie)") : L.T("NOUVEAU PERSO");
         lootInfo!.Content = head + "\n" + L.T(Roster.FamilyNames[h.Family]) + "  ·  " + L.T(h.WeaponName) + "\n" + L.T("+" + Num(m.bonus) + " or");
-        // The finished run's entities go before the won hero is shown over the end screen.
-        if (screen == Screen_.End)
-            view.Clear();
         int before = hero;
         PickHero(h.Id);
         if (hero != before && room is { solo: false })
