@@ -22,7 +22,7 @@ public static partial class L
     /// <summary>The results of the fallback rules kept at most; past this the cache starts afresh.</summary>
     internal const int CacheLimit = 4000;
 
-    /// <summary>A number: decimal digits, optionally with one point or comma and more digits.</summary>
+    /// <summary>A number: decimal digits of any script, optionally with one point or comma and more digits.</summary>
     public static readonly Regex Num = NumPattern();
     public static readonly Regex Hash = HashPattern();
     /// <summary>A rich-text tag, captured so that a split keeps it as a piece.</summary>
@@ -31,7 +31,7 @@ public static partial class L
     /// <summary>The separators of joined texts, tried in this order.</summary>
     public static readonly string[] Seps = ["\n", "   ·   ", "  ·  ", " · "];
 
-    [GeneratedRegex(@"[0-9]+(?:[.,][0-9]+)?", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"\d+(?:[.,]\d+)?", RegexOptions.CultureInvariant)]
     private static partial Regex NumPattern();
 
     [GeneratedRegex("#", RegexOptions.CultureInvariant)]

@@ -28,6 +28,7 @@ public class LTests
         { "Ligne\ndeux", "Line\ntwo" },                     // backslash-n in key and value
         { "NIVEAU 12", "LEVEL 12" },
         { "NIVEAU 3,5", "LEVEL 3,5" },                      // a comma stays a comma
+        { "NIVEAU １２", "LEVEL １２" },                      // full-width digits, as a Chinese keyboard types them
         { "4 sur 10", "4 of 10" },
         { "1 SUR 2", "1 OF 2" },                            // upper-cased template
         { "Vague 3 de 9", "Wave # of #" },                  // a key with real numbers matches itself as written
