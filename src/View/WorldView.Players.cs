@@ -77,7 +77,7 @@ public sealed partial class WorldView
         float k;
         if (Vector3.DistanceSquared(prev, srv) < 0.0004f && !steering)
             k = 0.4f;
-        else if (err2 > 0.64f * speed * speed)
+        else if (err2 > 0.64f * (speed * speed))
             k = 0.06f;
         else
             k = 0.2f;

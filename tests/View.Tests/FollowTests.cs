@@ -13,6 +13,7 @@ public class FollowTests
     [Theory]
     [InlineData(6f, 3f, true, true, 0.06f)]    // 4 from the server: max(4, 3.9) = 4, strict test, 16 > 0.64 × 9
     [InlineData(6f, 10f, true, true, 0.2f)]    // limit 13; 16 ≤ 64
+    [InlineData(6f, 5f, true, true, 0.2f)]     // 16 ≤ 0.64 × 25 = 16, where (0.64 × 5) × 5 falls a bit short of 16
     [InlineData(9f, 3f, false, false, 0.4f)]   // hero and input both idle
     [InlineData(9f, 3f, true, false, 0.2f)]
     [InlineData(5.9f, 3f, true, true, -1f)]    // beyond max(4, 3.9)
