@@ -35,6 +35,21 @@ public class TextTests
     public void Lines_wrap_at_spaces_and_between_ideographs(string text, float width, string expected) =>
         Assert.Equal(expected, Lines(Lay(text, width), text));
 
+    [Theory]
+    [InlineData("soit +40 % des dégâts", 90, "soit|+40%des|dégâts")]      // "%" at the edge takes its number along
+    [InlineData("Réaction en chaîne ×3", 190, "Réactionen|chaîne×3")]
+    [InlineData("Bravo 12 !", 80, "Bravo|12!")]
+    [InlineData("Et toi ? Oui : non ; fin", 60, "Et|toi?|Oui:|non;|fin")]
+    [InlineData("a · b · c", 50, "a·|b·c")]                              // the separator ends a line, never starts one
+    [InlineData("Portée 12 m", 100, "Portée|12m")]                       // a number keeps its unit
+    [InlineData("Regen 0,8 PV/s", 100, "Regen|0,8PV/s")]
+    [InlineData("tue 3 ennemis", 70, "tue3|ennemis")]                    // a long word is no unit: they part
+    [InlineData("niveau 2 / 3", 80, "niveau2|/3")]
+    [InlineData("gain 40 m2 ici", 80, "gain40|m2ici")]                   // nor is a word with digits
+    [InlineData("+40 % des dégâts", 40, "+40|%|des|dégâ|ts")]            // too narrow to keep them: cut as before
+    public void Spaces_inside_a_value_or_before_a_separator_do_not_break(string text, float width, string expected) =>
+        Assert.Equal(expected, Lines(Lay(text, width), text));
+
     [Fact]
     public void Unwrapped_text_runs_past_its_width_and_truncation_drops_whole_lines()
     {

@@ -4,8 +4,9 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// Lays text out in a rectangle: rich-text size and colour tags, hard and soft line breaks (between words, and
-/// between any two characters of scripts written without spaces), alignment, line spacing, truncation and best fit.
+/// Lays text out in a rectangle: rich-text size and colour tags, hard and soft line breaks (between words but never
+/// inside a value such as "+40 %" or "12 m", and between any two characters of scripts written without spaces),
+/// alignment, line spacing, truncation and best fit.
 /// Buffers are reused from call to call.
 /// </summary>
 public sealed class TextLayout
@@ -215,6 +216,46 @@ public sealed class TextLayout
     private static bool NoBreakBefore(int cp) => cp is ',' or '.' or '!' or '?' or ';' or ':' or ')' or ']' or '%'
         or '，' or '。' or '！' or '？' or '、' or '；' or '：' or '）' or '》' or '」' or '』' or '】' or '…';
 
+    // Marks that belong to what comes before them, even across a space: "+40 %", "12 !", "chaîne ×3".
+    private static bool StaysWithPrevious(int cp) => cp is '%' or '!' or '?' or ':' or ';' or '×';
+
+    /// <summary>Whether the spaces ending just before cell <paramref name="at"/> may break the line. Not before a mark
+    /// that belongs to the text ahead, nor before a "·" separator (which would start a line: the break comes after the
+    /// space that follows it), nor between a number and its unit ("12 m", "0,8 PV/s").</summary>
+    private bool SpaceBreaks(int start, int at)
+    {
+        int next = cells[at].Codepoint;
+        if (StaysWithPrevious(next) || next == '·')
+            return false;
+        int before = at - 1;
+        while (before >= start && cells[before].Codepoint == ' ')
+            before--;
+        return before < start || !char.IsAsciiDigit((char)cells[before].Codepoint) || !IsUnit(at);
+    }
+
+    // A unit is a short word of letters, perhaps with one "/" ("m", "PV", "PV/s"), or a character of a script written
+    // without spaces, which may still part from what follows it.
+    private const int LongestUnit = 4;
+
+    private bool IsUnit(int at)
+    {
+        if (IsIdeographic(cells[at].Codepoint))
+            return true;
+        int letters = 0, slashes = 0, i = at;
+        for (; i < cells.Count; i++)
+        {
+            int cp = cells[i].Codepoint;
+            if (cp == '/' && slashes == 0 && letters > 0)
+                slashes++;
+            else if (Rune.IsValid(cp) && Rune.IsLetter(new Rune(cp)) && !IsIdeographic(cp))
+                letters++;
+            else
+                break;
+        }
+        bool ended = i == cells.Count || !Rune.IsValid(cells[i].Codepoint) || !Rune.IsLetterOrDigit(new Rune(cells[i].Codepoint));
+        return letters is > 0 and <= LongestUnit && ended && cells[i - 1].Codepoint != '/';
+    }
+
     private void BreakLines(in TextSettings s, IFontFactory fonts, float width)
     {
         lines.Clear();
@@ -257,7 +298,7 @@ public sealed class TextLayout
             if (i + 1 < cells.Count)
             {
                 int next = cells[i + 1].Codepoint;
-                bool space = c.Codepoint == ' ' && next != ' ';
+                bool space = c.Codepoint == ' ' && next != ' ' && SpaceBreaks(start, i + 1);
                 bool ideo = (IsIdeographic(c.Codepoint) || IsIdeographic(next)) && !NoBreakBefore(next) && next != ' ';
                 if (space || ideo)
                     lastBreak = i + 1;
