@@ -48,6 +48,9 @@ public sealed class GameServer : IAsyncDisposable
         var builder = WebApplication.CreateSlimBuilder(args);
         // The slim builder leaves HTTPS out: without this an https:// address stops the start with an exception.
         builder.WebHost.UseKestrelHttpsConfiguration();
+        // A socket's reads and writes go on where they complete rather than through a queue of their own: an input
+        // message or a snapshot costs no hand-off between threads. Nothing the host does on a socket blocks a thread.
+        builder.WebHost.UseSockets(o => o.UnsafePreferInlineScheduling = true);
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
             builder.WebHost.UseUrls(DefaultUrl);
         if (embedded)

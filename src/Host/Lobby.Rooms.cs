@@ -182,6 +182,9 @@ internal sealed partial class Lobby
         m.SoloTier = Roster.SoloTier(p.OwnedInFamily(Roster.Get(hero).Family));
     }
 
+    // Made with the first run, under the lock: one lane a core steps every run of the host.
+    private Lanes? lanes;
+
     /// <summary>Starts a room's run: a new world on a fresh seed, themed by the first member's hero. Under the lock.</summary>
     private void StartRun(Room room)
     {
@@ -195,7 +198,8 @@ internal sealed partial class Lobby
         room.SendRoomToAll();
         foreach (var w in room.Watchers)
             w.Synced = w.Peer;
-        run.Start([.. room.Members], start);
+        lanes ??= new Lanes(clock, Environment.ProcessorCount);
+        run.Start([.. room.Members], start, lanes);
     }
 
     /// <summary>Takes a socket's player out of its room: out of the run, paid, and the hosting passed on. Under the lock.</summary>

@@ -7,8 +7,8 @@ using Sim;
 namespace Quellmark.Host.Rooms;
 
 /// <summary>
-/// One run: its world stepped 20 times a second on a clock that does not drift, fed between steps from a
-/// mailbox, and one snapshot encoded every second step for all its sockets.
+/// One run: its world stepped 20 times a second by a lane on a clock that does not drift, fed between steps from
+/// a mailbox, and one snapshot encoded every second step for all its sockets.
 /// </summary>
 internal sealed partial class RunLoop
 {
@@ -26,6 +26,13 @@ internal sealed partial class RunLoop
     private readonly CancellationTokenSource stop = new();
     private readonly byte[] buffer = new byte[1 << 16];
     private readonly int rift;
+    private static readonly TimeSpan Period = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Rules.TickRate);
+
+    // Completed by the lane when it lets go of the run; the ending goes on from there, off the lane.
+    private readonly TaskCompletionSource stepped = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Lane? lane;
+    private long start;
+    private long n;
     private long steps;
     private int sinceFull = FullGemsEvery;
     private bool ended;
@@ -65,8 +72,8 @@ internal sealed partial class RunLoop
         public bool Skill;
     }
 
-    /// <summary>Adds the members to a new world, starts it and begins stepping from the given moment.</summary>
-    public void Start(IReadOnlyList<Member> members, long start)
+    /// <summary>Adds the members to a new world, starts it and hands it to a lane that steps it from the given moment.</summary>
+    public void Start(IReadOnlyList<Member> members, long start, Lanes lanes)
     {
         foreach (var m in members)
         {
@@ -75,7 +82,9 @@ internal sealed partial class RunLoop
             m.Synced = m.Peer;
         }
         world.Start();
-        Done = Task.Run(() => Loop(start));
+        this.start = Lanes.OnBeat(clock, start);
+        Done = Run();
+        lane = lanes.Add(this);
     }
 
     public void Input(int slot, float dx, float dy, bool skill) => mail.Enqueue(new Command(Kind.Input, slot, dx, dy, skill, 0));
@@ -89,33 +98,49 @@ internal sealed partial class RunLoop
     public Task Stop()
     {
         stop.Cancel();
+        lane?.Wake();
         return Done;
     }
 
-    private async Task Loop(long start)
+    /// <summary>
+    /// Takes every step due by the lane's moment; returns the time from that moment to the next step, or null once the
+    /// run has left its lane (ended, stopped or broken), after which the lane never steps it again.
+    /// </summary>
+    internal TimeSpan? StepDue(long now)
     {
-        var period = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Rules.TickRate);
-        long n = 0;
+        if (stop.IsCancellationRequested)
+        {
+            stepped.TrySetCanceled(stop.Token);
+            return null;
+        }
         try
         {
-            while (!ended)
+            // Step n is due at start + n periods; a late run catches up, a very late one gives up the lost time.
+            var elapsed = clock.GetElapsedTime(start, now);
+            var due = elapsed.Ticks / Period.Ticks + 1;
+            if (due - n > settings.MaxCatchUp)
+                n = due - settings.MaxCatchUp;
+            while (n < due && !ended)
             {
-                // Step n is due at start + n periods; a late loop catches up, a very late one gives up the lost time.
-                var elapsed = clock.GetElapsedTime(start);
-                var due = elapsed.Ticks / period.Ticks + 1;
-                if (n >= due)
-                {
-                    var wait = Task.Delay(period * n - elapsed, clock, stop.Token);
-                    // Time that moved on while the timer was being set would make it fire late: check again.
-                    if (clock.GetElapsedTime(start) < period * n)
-                        await wait.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
-                    continue;
-                }
-                if (due - n > settings.MaxCatchUp)
-                    n = due - settings.MaxCatchUp;
                 Tick();
                 n++;
             }
+            if (!ended)
+                return Period * n - elapsed;
+            stepped.TrySetResult();
+        }
+        catch (Exception e)
+        {
+            stepped.TrySetException(e);
+        }
+        return null;
+    }
+
+    private async Task Run()
+    {
+        try
+        {
+            await stepped.Task;
             await Task.WhenAll(payments);
             if (finish is { } f)
                 await lobby.EndRun(room, f.Ending, f.Players);
