@@ -93,6 +93,12 @@ internal sealed partial class Lobby
             peer.Send(Out.Error(Texts.NeedAccount));
             return;
         }
+        // An address that no mail will ever reach is refused at once rather than relied on; removing one still works.
+        if (email.Length > 0 && !mailer.Enabled)
+        {
+            peer.Send(Out.Error(Texts.NoMailAddress));
+            return;
+        }
         if (email.Length > 0 && !Names.ValidEmail(email))
         {
             peer.Send(Out.Error(Texts.BadEmail));

@@ -20,6 +20,7 @@ public static class Texts
     public const string BadCode = "Code invalide ou expiré";
     public const string ForgotSent = "Si un e-mail est enregistré sur ce compte, un code à 6 chiffres vient d'y être envoyé (valable 15 minutes).";
     public const string NoMail = "Ce serveur n'envoie pas d'e-mail : le mot de passe ne peut pas être récupéré ici.";
+    public const string NoMailAddress = "Ce serveur n'envoie pas d'e-mail : l'adresse n'a pas été enregistrée.";
     public const string MailSubject = "Ton code Quellmark";
     public const string MailBody = "Ton code pour choisir un nouveau mot de passe : {0}\n\nIl est valable 15 minutes. Si tu n'as rien demandé, ignore ce message.";
 

@@ -9,21 +9,28 @@ public sealed class AccountTests
         c.G.passField!.Value = pass;
     }
 
+    // From the guest's page to the e-mail page that follows a new account.
+    static void Register(Client c, string user)
+    {
+        c.G.OpenAccount();
+        c.G.AccountMain();
+        Assert.Equal(Game.APCreate, c.G.acctPage);
+        Fill(c, user, "motdepasse1");
+        c.G.AccountMain();
+        c.Until(() => c.G.acctPage == Game.APEmail, "the e-mail page after registering");
+    }
+
     [Fact]
     public async Task AGuestRegistersAddsAnEmailSignsOutAndSignsBackIntoTheSameProgress()
     {
-        await using var host = Server.Start();
+        // Mail settings are enough for an address to be kept; no mail is sent here.
+        await using var host = Server.Start(options: ["--Quellmark:Smtp:Host", "127.0.0.1", "--Quellmark:Smtp:From", "jeu@quellmark.test"]);
         using var c = new Client(host.Url);
         c.Welcome();
         var g = c.G;
         string guest = c.P.SettingsStorage.Stored[Game.IdPref];
 
-        g.OpenAccount();
-        g.AccountMain();
-        Assert.Equal(Game.APCreate, g.acctPage);
-        Fill(c, "zoe42", "motdepasse1");
-        g.AccountMain();
-        c.Until(() => g.acctPage == Game.APEmail, "the e-mail page after registering");
+        Register(c, "zoe42");
         Assert.Equal("zoe42", g.status);
         g.emailField!.Value = "zoe@example.org";
         g.AccountMain();
@@ -50,5 +57,21 @@ public sealed class AccountTests
         Assert.Equal("Connecté : tes persos sont là.", g.acctMsg.Content);
         Assert.Equal(guest, c.P.SettingsStorage.Stored[Game.IdPref]);
         Assert.Equal("zoe42", g.status);
+    }
+
+    [Fact]
+    public async Task OnAHostThatSendsNoMailTheAddressIsRefusedOnThePageThatAskedForIt()
+    {
+        await using var host = Server.Start();
+        using var c = new Client(host.Url);
+        c.Welcome();
+        var g = c.G;
+        Register(c, "sansmail");
+        g.emailField!.Value = "sans@example.org";
+        g.AccountMain();
+        const string refused = "Ce serveur n'envoie pas d'e-mail : l'adresse n'a pas été enregistrée.";
+        c.Until(() => g.acctMsg!.Content == refused, "the refusal");
+        Assert.Equal(Quellmark.Ui.Ui.Red, g.acctMsg!.Color);
+        Assert.Equal((Game.APEmail, ""), (g.acctPage, g.accountEmail));
     }
 }

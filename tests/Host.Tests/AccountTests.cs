@@ -140,4 +140,23 @@ public sealed partial class AccountTests
         Assert.Equal("Identifiant ou mot de passe incorrect", (await a.Next("error")).m);
         Assert.Equal("Trop d'essais, patiente un peu", (await a.Next("error")).m);
     }
+
+    [Fact]
+    public async Task WithoutMailAnAddressIsRefusedAtOnceAndKeptNowhere()
+    {
+        await using var host = await TestHost.Start();
+        using var a = await host.Guest();
+        a.Send("""{"t":"register","user":"Sansmail1","pass":"password1","email":""}""");
+        await a.Next("account");
+        a.Send("""{"t":"email","email":"sans@example.com"}""");
+        Assert.Equal("Ce serveur n'envoie pas d'e-mail : l'adresse n'a pas été enregistrée.", (await a.Next("error")).m);
+        // Signing in again reads the account from the store.
+        a.Send("""{"t":"login","user":"Sansmail1","pass":"password1"}""");
+        var w = await a.Next("welcome");
+        Assert.Equal(("Sansmail1", ""), (w.user, w.email));
+        // Removing an address is still answered as before.
+        a.Send("""{"t":"email","email":""}""");
+        var cleared = await a.Next("account");
+        Assert.Equal(("Sansmail1", ""), (cleared.user, cleared.email));
+    }
 }
