@@ -34,6 +34,10 @@ public sealed class BadInputTests
             ("""{"t":"join","code":{"a":[1]},"hero":0}""", "Message illisible"),
             ("""{"t":"buy"}""", "Pas assez d'or"),
             ("""{"t":"start"}""", "Tu n'es dans aucune salle"),
+            // Half a surrogate pair is valid JSON but no text, in the type as in any other member.
+            ("""{"t":"\ud800"}""", "Message illisible"),
+            ("""{"t":"join","code":"AB\udc00","hero":0}""", "Message illisible"),
+            ("""{"t":"email","email":"\ud83d@x.fr"}""", "Message illisible"),
         })
         {
             p.Send(json);
@@ -51,7 +55,7 @@ public sealed class BadInputTests
         }
         p.Send("""{"t":"daily"}""");
         await p.Next("chests");
-        Assert.Equal(["welcome", .. Enumerable.Repeat("error", 11), .. Enumerable.Repeat("top", 10), "chests"], p.Types());
+        Assert.Equal(["welcome", .. Enumerable.Repeat("error", 14), .. Enumerable.Repeat("top", 10), "chests"], p.Types());
 
         using var big = await host.Guest("Gros", "dev-g");
         big.Send("{\"t\":\"hello\",\"name\":\"" + new string('x', 5000) + "\"}");
@@ -67,6 +71,65 @@ public sealed class BadInputTests
         host.Advance(TimeSpan.FromSeconds(1));
         await Wait.Until(() => { bystander.Pump(); return bystander.Snap.Tick >= 19; }, "the bystander's run goes on");
         Assert.True(bystander.Net.Open && p.Net.Open);
+    }
+
+    [Fact]
+    public void NoTextMakesTheParserOrAMemberThrowAnythingButBadInput()
+    {
+        // Strings full of escapes, lone surrogates among them, in member names as in values.
+        var piece = Gen.OneOf(Gen.Char.Where(c => c is not ('"' or '\\')).Select(c => c.ToString()),
+            Gen.UShort.Select(u => $"\\u{u:x4}"), Pick("\\ud800", "\\udfff", "\\ud83d\\ude00", "\\n"));
+        var escaped = piece.Array[0, 8].Select(parts => "\"" + string.Concat(parts) + "\"");
+        var name = Gen.OneOf(Pick([.. Members, "t"]).Select(m => "\"" + m + "\""), escaped);
+        var text = Gen.Select(Gen.OneOf(Pick(Types).Select(t => "\"" + t + "\""), escaped), Gen.Select(name, Gen.OneOf(Value, escaped)).Array[0, 5],
+            (t, ms) => "{\"t\":" + t + string.Concat(ms.Select(m => "," + m.Item1 + ":" + m.Item2)) + "}");
+        Gen.OneOf(text, Message).Sample(json =>
+        {
+            using var msg = Quellmark.Host.Net.InMsg.Parse(System.Text.Encoding.UTF8.GetBytes(json));
+            if (msg == null)
+                return;
+            foreach (var m in (string[])[.. Members, "t"])
+            {
+                try
+                {
+                    msg.Str(m, 64);
+                }
+                catch (Quellmark.Host.Net.BadInputException)
+                {
+                }
+                try
+                {
+                    msg.Int(m, 0);
+                }
+                catch (Quellmark.Host.Net.BadInputException)
+                {
+                }
+            }
+        }, iter: 20_000);
+    }
+
+    [Fact]
+    public async Task NamesLoseEveryCharacterThatHidesOrTurnsText()
+    {
+        await using var host = await TestHost.Start();
+        foreach (var (raw, shown) in new[]
+        {
+            ("Bob\u202Etxt.exe", "Bobtxt.exe"),
+            ("A\u200BB\u200DC\uFEFF", "ABC"),
+            ("\u2066\u2069\u00AD", "Joueur"),
+            ("Zoé Lou", "Zoé Lou"),
+        })
+        {
+            using var p = await host.Guest(raw, "dev-" + shown);
+            Assert.Equal(shown, p.Got[0].name);
+        }
+        using var host2 = await host.Guest("\u202EHôte", "dev-h");
+        host2.Send("""{"t":"create","hero":0,"rift":1}""");
+        var code = (await host2.Next("room")).code;
+        using var mate = await host.Guest("Ami\u200B", "dev-m");
+        mate.Send($$"""{"t":"join","code":"{{code}}","hero":0}""");
+        var room = await mate.Next("room");
+        Assert.Equal(["Hôte", "Ami"], room.players!.Select(x => x.name));
     }
 
     static readonly string[] Types =

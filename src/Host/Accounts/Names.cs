@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Quellmark.Host.Accounts;
@@ -13,13 +14,17 @@ internal static class Names
     public const int MaxEmail = 120;
     public const string Fallback = "Joueur";
 
-    /// <summary>A guest's shown name: no control characters or angle brackets, trimmed, at most 16 characters.</summary>
+    /// <summary>
+    /// A guest's shown name: no control or format characters (which could hide text or turn it around in other
+    /// players' lists) and no angle brackets, trimmed, at most 16 characters.
+    /// </summary>
     public static string Clean(string raw)
     {
         var b = new StringBuilder(raw.Length);
         foreach (var c in raw)
         {
-            if (!char.IsControl(c) && c != '<' && c != '>' && !char.IsSurrogate(c))
+            if (!char.IsControl(c) && c != '<' && c != '>' && !char.IsSurrogate(c) &&
+                CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.Format)
                 b.Append(c);
         }
         var s = b.ToString().Trim();

@@ -40,10 +40,17 @@ internal sealed class InMsg : IDisposable
         {
             return null;
         }
-        if (doc.RootElement.ValueKind == JsonValueKind.Object &&
-            doc.RootElement.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.String)
+        try
         {
-            return new InMsg(doc, t.GetString()!);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object &&
+                doc.RootElement.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.String)
+            {
+                return new InMsg(doc, t.GetString()!);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Valid JSON can still escape half of a surrogate pair, which is no text at all.
         }
         doc.Dispose();
         return null;
@@ -52,22 +59,45 @@ internal sealed class InMsg : IDisposable
     /// <summary>A text member; empty when absent, cut to max characters.</summary>
     public string Str(string name, int max)
     {
-        if (!doc.RootElement.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
+        if (!Member(name, out var v))
             return "";
         if (v.ValueKind != JsonValueKind.String)
             throw new BadInputException(name);
-        var s = v.GetString()!;
+        string s;
+        try
+        {
+            s = v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate escape: valid JSON, yet no text.
+            throw new BadInputException(name);
+        }
         return s.Length > max ? s[..max] : s;
     }
 
     /// <summary>An integer member; the fallback when absent.</summary>
     public int Int(string name, int fallback)
     {
-        if (!doc.RootElement.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
+        if (!Member(name, out var v))
             return fallback;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n))
             throw new BadInputException(name);
         return n;
+    }
+
+    /// <summary>Finds a member that is present and not null.</summary>
+    private bool Member(string name, out JsonElement v)
+    {
+        try
+        {
+            return doc.RootElement.TryGetProperty(name, out v) && v.ValueKind != JsonValueKind.Null;
+        }
+        catch (InvalidOperationException)
+        {
+            // Finding a member reads every name before it: one that escapes half a surrogate pair spoils the message.
+            throw new BadInputException(name);
+        }
     }
 
     public void Dispose() => doc.Dispose();
