@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.WebSockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -26,6 +27,8 @@ public sealed class GameServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly GameStore store;
     private readonly Lobby lobby;
+    // Every open socket, with the task that ends with it.
+    private readonly Dictionary<Peer, Task> peers = [];
     private int stopped;
 
     private GameServer(WebApplication app, GameStore store, Lobby lobby)
@@ -68,9 +71,16 @@ public sealed class GameServer : IAsyncDisposable
         var store = new GameStore(settings.Data, clock, settings.HistoryKept);
         var lobby = new Lobby(store, settings, clock, log, newWorld);
         var server = new GameServer(app, store, lobby);
+        // The meter goes under the socket before the WebSocket layer takes the request's upgrade.
+        app.Use((context, next) =>
+        {
+            if (context.Request.Path == "/ws")
+                MeteredUpgrade.Fit(context, settings, clock);
+            return next(context);
+        });
         app.UseWebSockets();
         app.MapGet("/health", () => Results.Text(Health(settings), "application/json"));
-        app.Map("/ws", context => Accept(context, settings, clock, lobby, log));
+        app.Map("/ws", context => server.Accept(context, settings, clock, log));
         app.Lifetime.ApplicationStopping.Register(() => server.Shutdown().GetAwaiter().GetResult());
         return server;
     }
@@ -95,16 +105,30 @@ public sealed class GameServer : IAsyncDisposable
         store.Dispose();
     }
 
+    /// <summary>Pays everyone still in a run, then tells every socket that the server goes away and lets them end.</summary>
     private async Task Shutdown()
     {
-        if (Interlocked.Exchange(ref stopped, 1) == 0)
-            await lobby.Shutdown();
+        if (Interlocked.Exchange(ref stopped, 1) != 0)
+            return;
+        await lobby.Shutdown();
+        KeyValuePair<Peer, Task>[] open;
+        lock (peers)
+            open = [.. peers];
+        foreach (var (p, _) in open)
+            p.CloseAfterSending(WebSocketCloseStatus.EndpointUnavailable);
+        // A client that does not read cannot take its close: it is dropped once the others have had their time.
+        await Task.WhenAny(Task.WhenAll(open.Select(p => p.Value)), Task.Delay(ClosingTime));
+        foreach (var (p, _) in open)
+            p.Abort();
     }
+
+    /// <summary>How long a stop waits for its sockets to take their close.</summary>
+    private static readonly TimeSpan ClosingTime = TimeSpan.FromSeconds(2);
 
     private static string Health(HostSettings s) =>
         $"{{\"ok\":true,\"protocol\":{Sim.Rules.Protocol},\"update\":\"{System.Text.Json.JsonEncodedText.Encode(s.UpdateUrl)}\"}}";
 
-    private static async Task Accept(HttpContext context, HostSettings settings, TimeProvider clock, Lobby lobby, ILogger log)
+    private async Task Accept(HttpContext context, HostSettings settings, TimeProvider clock, ILogger log)
     {
         if (!context.WebSockets.IsWebSocketRequest)
         {
@@ -118,7 +142,22 @@ public sealed class GameServer : IAsyncDisposable
         });
         var address = context.Connection.RemoteIpAddress ?? IPAddress.None;
         var peer = new Peer(ws, address.ToString(), settings, clock, log);
-        await peer.Run(lobby);
+        context.Features.Get<FrameMeter>()?.OnExceeded(peer.FrameFlood);
+        var run = peer.Run(lobby);
+        lock (peers)
+            peers[peer] = run;
+        // A socket that arrives while the server stops is told so at once.
+        if (Volatile.Read(ref stopped) != 0)
+            peer.CloseAfterSending(WebSocketCloseStatus.EndpointUnavailable);
+        try
+        {
+            await run;
+        }
+        finally
+        {
+            lock (peers)
+                peers.Remove(peer);
+        }
     }
 
     /// <summary>A lifetime that ignores the process's signals, for a server started inside the game.</summary>

@@ -26,6 +26,14 @@ public sealed class HostSettings
     /// <summary>Messages a socket may send per second of host time before it is closed as a flood.</summary>
     public int FloodPerSecond { get; set; } = 120;
 
+    /// <summary>
+    /// WebSocket frames a socket may send per second of host time, control frames and fragments included, and frames
+    /// in one message; past either it is closed as a flood. The game sends one frame a message, about 21 a second.
+    /// </summary>
+    public int FramesPerSecond { get; set; } = 240;
+
+    public int FramesPerMessage { get; set; } = 64;
+
     /// <summary>Steps a late room may run back to back before it gives up the lost time.</summary>
     public int MaxCatchUp { get; set; } = 20;
 

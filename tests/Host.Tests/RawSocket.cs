@@ -10,27 +10,38 @@ sealed class RawSocket : IDisposable
     readonly Socket tcp = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     readonly List<byte> seen = [];
 
-    public static async Task<RawSocket> Open(TestHost host, int receiveBuffer = 0)
+    int read;
+
+    public static Task<RawSocket> Open(TestHost host, int receiveBuffer = 0) => Open(new Uri(host.HttpUrl), receiveBuffer);
+
+    public static async Task<RawSocket> Open(Uri uri, int receiveBuffer = 0)
     {
         var s = new RawSocket();
         if (receiveBuffer > 0)
             s.tcp.ReceiveBufferSize = receiveBuffer;
-        var uri = new Uri(host.HttpUrl);
         await s.tcp.ConnectAsync(uri.Host, uri.Port);
         var request = $"GET /ws HTTP/1.1\r\nHost: {uri.Authority}\r\nUpgrade: websocket\r\nConnection: Upgrade\r\n" +
                       $"Sec-WebSocket-Key: {Convert.ToBase64String(RandomNumberGenerator.GetBytes(16))}\r\nSec-WebSocket-Version: 13\r\n\r\n";
         await s.tcp.SendAsync(Encoding.ASCII.GetBytes(request));
         await s.ReadUntil("\r\n\r\n");
-        Assert.StartsWith("HTTP/1.1 101", Encoding.ASCII.GetString([.. s.seen]));
+        var head = Encoding.ASCII.GetString([.. s.seen]);
+        Assert.StartsWith("HTTP/1.1 101", head);
+        s.read = head.IndexOf("\r\n\r\n", StringComparison.Ordinal) + 4;
         return s;
     }
 
     public Task SendText(string text) => Send(0x1, Encoding.UTF8.GetBytes(text));
 
     /// <summary>Sends one masked frame, as a client must.</summary>
-    public async Task Send(int opcode, byte[] payload)
+    public Task Send(int opcode, byte[] payload, bool fin = true) => tcp.SendAsync(Frame(opcode, payload, fin));
+
+    /// <summary>Sends many frames in one write.</summary>
+    public Task SendMany(IEnumerable<byte[]> frames) => tcp.SendAsync(frames.SelectMany(f => f).ToArray());
+
+    /// <summary>One masked client frame.</summary>
+    public static byte[] Frame(int opcode, byte[] payload, bool fin = true)
     {
-        var frame = new List<byte> { (byte)(0x80 | opcode) };
+        var frame = new List<byte> { (byte)((fin ? 0x80 : 0) | opcode) };
         if (payload.Length < 126)
         {
             frame.Add((byte)(0x80 | payload.Length));
@@ -51,7 +62,46 @@ sealed class RawSocket : IDisposable
         frame.AddRange(mask);
         for (var i = 0; i < payload.Length; i++)
             frame.Add((byte)(payload[i] ^ mask[i % 4]));
-        await tcp.SendAsync(frame.ToArray());
+        return [.. frame];
+    }
+
+    /// <summary>The next frame from the server (never masked, never over 64 KiB here): its opcode and payload.</summary>
+    public async Task<(int Op, byte[] Data)> NextFrame()
+    {
+        await Have(2);
+        int op = seen[read] & 0x0F, len = seen[read + 1] & 0x7F, at = 2;
+        if (len == 126)
+        {
+            await Have(4);
+            (len, at) = ((seen[read + 2] << 8) | seen[read + 3], 4);
+        }
+        await Have(at + len);
+        var data = seen.GetRange(read + at, len).ToArray();
+        read += at + len;
+        return (op, data);
+    }
+
+    /// <summary>Reads frames until the server's close, and returns its status code.</summary>
+    public async Task<int> CloseCode()
+    {
+        while (true)
+        {
+            var (op, data) = await NextFrame();
+            if (op == 0x8)
+                return data.Length >= 2 ? (data[0] << 8) | data[1] : 1005;
+        }
+    }
+
+    async Task Have(int n)
+    {
+        var buffer = new byte[4096];
+        using var t = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        while (seen.Count - read < n)
+        {
+            var got = await tcp.ReceiveAsync(buffer, SocketFlags.None, t.Token);
+            Assert.True(got > 0, "socket closed before a whole frame");
+            seen.AddRange(buffer.AsSpan(0, got));
+        }
     }
 
     /// <summary>Reads until the received bytes hold the text.</summary>

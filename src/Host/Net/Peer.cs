@@ -40,6 +40,7 @@ internal sealed partial class Peer
     private int snapshotQueued;
     private int textsQueued;
     private int closed;
+    private WebSocketCloseStatus closeStatus = WebSocketCloseStatus.NormalClosure;
     private long floodStart;
     private int floodCount;
 
@@ -136,13 +137,42 @@ internal sealed partial class Peer
     }
 
     /// <summary>Closes the socket once every text queued before has gone out.</summary>
-    public void CloseAfterSending()
+    public void CloseAfterSending(WebSocketCloseStatus status = WebSocketCloseStatus.NormalClosure)
     {
         if (IsClosed)
             return;
+        closeStatus = status;
         queue.Enqueue(CloseMark);
         signal.Release();
     }
+
+    /// <summary>Closes a socket whose frames broke their budget, as a flood of messages is closed.</summary>
+    public void FrameFlood() => _ = CloseAsFlood("frame flood");
+
+    private async Task CloseAsFlood(string reason)
+    {
+        PeerLog.Dropped(log, Address, reason);
+        // Held to the end: the close must not cross a write in flight, and nothing is written after it.
+        var held = await writer.WaitAsync(TimeSpan.FromSeconds(1));
+        try
+        {
+            await CloseWith(WebSocketCloseStatus.PolicyViolation);
+            // Dropped at once with its flood still unread, the connection would be reset and the close lost with it:
+            // the client is given a moment to read it first.
+            await Task.Delay(FloodLinger, cts.Token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            Abort();
+            if (held)
+                writer.Release();
+        }
+    }
+
+    private static readonly TimeSpan FloodLinger = TimeSpan.FromSeconds(1);
 
     /// <summary>Drops the socket at once.</summary>
     public void Abort()
@@ -208,8 +238,7 @@ internal sealed partial class Peer
                 return;
             if (Flooding())
             {
-                PeerLog.Dropped(log, Address, "message flood");
-                await CloseWith(WebSocketCloseStatus.PolicyViolation);
+                await CloseAsFlood("message flood");
                 return;
             }
             if (r.MessageType == WebSocketMessageType.Binary)
@@ -268,7 +297,7 @@ internal sealed partial class Peer
                     {
                         if (ReferenceEquals(item, CloseMark))
                         {
-                            await CloseWith(WebSocketCloseStatus.NormalClosure);
+                            await CloseWith(closeStatus);
                             Abort();
                             return;
                         }

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Host.Tests;
+
+/// <summary>The server program in a process of its own, on a free loopback port.</summary>
+sealed class ServerChild : IDisposable
+{
+    public readonly Process Process;
+    public readonly string Url;
+
+    public ServerChild(string data)
+    {
+        var port = Mailbox.FreePort();
+        Url = $"ws://127.0.0.1:{port}/ws";
+        var info = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "quellmark-server.dll"), "--urls", $"http://127.0.0.1:{port}", "--data", data, "--Quellmark:HashIterations", "1000" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        Process = Process.Start(info)!;
+        Process.OutputDataReceived += (_, _) => { };
+        Process.ErrorDataReceived += (_, _) => { };
+        Process.BeginOutputReadLine();
+        Process.BeginErrorReadLine();
+    }
+
+    public async Task<Player> Hello(string id, string key)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            var p = new Player(Url);
+            await Wait.Until(() => p.Net.Open || p.Net.Closed, "the child answers");
+            if (p.Net.Open)
+            {
+                p.SendHello(id, key, "Tenace", "dev-k");
+                var w = await p.Next("welcome");
+                (p.Id, p.Key) = (w.id!, w.key!);
+                return p;
+            }
+            Assert.True(DateTime.UtcNow < deadline, "the child server never listened");
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+    }
+
+    public Uri HttpUrl => new(Url.Replace("ws://", "http://", StringComparison.Ordinal));
+
+    /// <summary>SIGTERM: the server stops as it would when asked by the system.</summary>
+    public void Terminate() => Process.Start("kill", ["-TERM", Process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+
+    /// <summary>SIGKILL: no shutdown code runs.</summary>
+    public void Kill()
+    {
+        Process.Kill(entireProcessTree: false);
+        Process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited)
+            Kill();
+        Process.Dispose();
+    }
+}
