@@ -68,6 +68,40 @@ public sealed class MenuPanelTests
         Assert.True(g.startBtn.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Quellmark.Ui.L.Fr, 1280, 720, 0, 'W')]
+    [InlineData(Quellmark.Ui.L.En, 1280, 720, 2, 'W')]
+    [InlineData(Quellmark.Ui.L.Zh, 1920, 1080, 2, '龍')]
+    [InlineData(Quellmark.Ui.L.En, 1440, 1080, 1, '龍')]
+    [InlineData(Quellmark.Ui.L.Fr, 1080, 1920, 2, '龍')]
+    [InlineData(Quellmark.Ui.L.Zh, 720, 1280, 0, 'W')]
+    public void AFullLobbyOfLongNamesStaysInsideItsBox(int lang, int width, int height, int scale, char wide)
+    {
+        using var r = new PanelRig(width, height, lang);
+        var g = r.G;
+        g.SetUiScale(scale);
+        g.help!.Node.SetActive(false);
+        g.Show(Game.Screen_.Lobby);
+        // Names of the sixteen characters a host keeps, in wide letters or ideographs, playing the hero whose name
+        // is longest in this language.
+        int longest = Enumerable.Range(0, Roster.Heroes.Length).MaxBy(h => Quellmark.Ui.L.T(Roster.Get(h).Name).Length);
+        var players = Enumerable.Range(0, 10).Select(i => new RoomPlayer { name = new string(wide, 14) + Num(i), hero = longest, slot = i }).ToArray();
+        g.room = new ServerMsg { code = "ABCD", rift = 12, players = players, host = true };
+        g.RefreshLobby();
+        var l = g.lobbyList!.Refresh(r.P.Fonts);
+        var box = PanelRig.ScreenRect(g.lobbyList.Rect);
+        // One line a member and the rift line, none wrapped, all inside the box.
+        Assert.Equal(11, l.LineCount);
+        Assert.InRange(l.TextHeight, 1, box.Height + 0.5f);
+        Assert.InRange(l.TextWidth, 1, box.Width + 0.5f);
+        foreach (var below in (ReadOnlySpan<RectTransform>)[g.lobbyHero!.Rect, PanelRig.Find(g.lobbyCol!, "PrevHero").Get<RectTransform>()!, Rt(g.startBtn!), g.lobbyCode!.Rect])
+            Assert.False(PanelRig.Overlap(box, PanelRig.ScreenRect(below)));
+    }
+
+    static string Num(int i) => i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    static RectTransform Rt(Component c) => c.Node.Get<RectTransform>()!;
+
     [Fact]
     public void TheKeypadShowsFourSlotsAndAFifthLetterStartsANewCode()
     {

@@ -8,6 +8,9 @@ public sealed partial class Game
     internal Text? lobbyCode, lobbyList, lobbyHero;
     internal Button? startBtn;
 
+    // From under the code to 4 above the hero row and its arrows (whose tops are 410 from the column's foot).
+    private const float ListHeight = 290;
+
     private void BuildLobby()
     {
         lobby = Ui.Place(Ui.Rect("Lobby", safe!), 0, 0, 1, 1);
@@ -15,8 +18,9 @@ public sealed partial class Game
         Ui.Pin(Ui.Label("Tag", lobbyCol, "CODE DE LA PARTIE", 30, Ui.Muted, TextAnchor.MiddleCenter, true).Rect, 0.5f, 1, 0, -40, 840, 40);
         lobbyCode = Ui.Label("Code", lobbyCol, "", 100, Ui.Gold, TextAnchor.MiddleCenter, true);
         Ui.Pin(lobbyCode.Rect, 0.5f, 1, 0, -74, 840, 110);
-        lobbyList = Ui.Label("List", lobbyCol, "", 38, Ui.Ink, TextAnchor.UpperCenter);
-        Ui.Pin(lobbyList.Rect, 0.5f, 1, 0, -196, 840, 320);
+        // Long names, long hero names and large rooms shrink the list to its box, which ends above the hero row.
+        lobbyList = Fit(Ui.Label("List", lobbyCol, "", 38, Ui.Ink, TextAnchor.UpperCenter), 12, 38);
+        Ui.Pin(lobbyList.Rect, 0.5f, 1, 0, -196, 840, ListHeight);
         Ui.Pin(Rt(Ui.Btn("PrevHero", lobbyCol, "<", 50, Ui.Panel2, () => LobbyHero(-1))), 0.5f, 0, -350, 334, 120, 76);
         Ui.Pin(Rt(Ui.Btn("NextHero", lobbyCol, ">", 50, Ui.Panel2, () => LobbyHero(1))), 0.5f, 0, 350, 334, 120, 76);
         lobbyHero = Ui.Label("Hero", lobbyCol, "", 34, Ui.Gold, TextAnchor.MiddleCenter, true);
@@ -57,7 +61,7 @@ public sealed partial class Game
         if (lobbyList is not null)
         {
             lobbyList.Content = sb.ToString();
-            lobbyList.FontSize = count <= 4 ? 38 : count <= 7 ? 30 : 26;
+            lobbyList.FontSize = lobbyList.MaxSize = count <= 4 ? 38 : count <= 7 ? 30 : 26;
         }
         SetShown(startBtn, r.host);
     }
