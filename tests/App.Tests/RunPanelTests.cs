@@ -102,6 +102,33 @@ public sealed class RunPanelTests
         Assert.Equal("NIVEAU 0  ·  13 s", g.choiceTitle!.Content);
     }
 
+    [Theory]
+    [InlineData(Quellmark.Ui.L.Fr, 1280, 720, 0, 18)]
+    [InlineData(Quellmark.Ui.L.En, 1920, 1080, 2, 3)]
+    [InlineData(Quellmark.Ui.L.Zh, 1440, 1080, 2, 18)]
+    [InlineData(Quellmark.Ui.L.Fr, 2400, 1080, 1, 3)]
+    [InlineData(Quellmark.Ui.L.En, 1280, 1024, 2, 18)]
+    public void TheSummaryUnderTheCardsStaysClearOfTheSkillButtonAndInsideItsBox(int lang, int width, int height, int scale, int kinds)
+    {
+        using var r = new PanelRig(width, height, lang);
+        var g = r.G;
+        g.SetUiScale(scale);
+        g.help!.Node.SetActive(false);
+        g.Show(Game.Screen_.Run);
+        for (int u = 0; u < kinds; u++)
+            g.took[u] = 2 + u;
+        g.ShowChoice([0, 1, 2]);
+        r.P.Step();
+        Assert.True(g.skillBtn!.Node.ActiveInHierarchy && g.choiceHave!.Node.ActiveInHierarchy);
+        var have = PanelRig.ScreenRect(g.choiceHave.Rect);
+        Assert.False(PanelRig.Overlap(have, PanelRig.ScreenRect(g.skillBtn.Node.Get<RectTransform>()!)));
+        foreach (var card in g.choiceBtns)
+            Assert.False(PanelRig.Overlap(have, PanelRig.ScreenRect(card!.Node.Get<RectTransform>()!)));
+        var l = g.choiceHave.Refresh(r.P.Fonts);
+        Assert.InRange(l.TextHeight, 1, have.Height + 0.5f);
+        Assert.InRange(l.TextWidth, 1, have.Width + 0.5f);
+    }
+
     [Fact]
     public void AnOfferShowsItsCardsAndAPressCountsItOnce()
     {

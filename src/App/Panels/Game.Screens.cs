@@ -97,6 +97,7 @@ public sealed partial class Game
         }
         PlaceForOrientation();
         FitColumns(wc, hc);
+        ClearSkillButton(wc, hc);
         HighlightSettings();
     }
 
@@ -120,7 +121,7 @@ public sealed partial class Game
         if (choiceTitle is not null)
             Ui.Pin(choiceTitle.Rect, 0.5f, 0.5f, 0, l ? 300 : 520, l ? 1600 : 1000, 100);
         if (choiceHave is not null)
-            Ui.Pin(choiceHave.Rect, 0.5f, 0.5f, 0, l ? -290 : -500, l ? 1600 : 920, l ? 80 : 130);
+            Ui.Pin(choiceHave.Rect, 0.5f, 0.5f, 0, l ? -290 : -500, l ? 1600 : 920, l ? 120 : 130);
         for (int k = 0; k < choiceBtns.Length; k++)
         {
             if (choiceBtns[k] is { } b)
@@ -153,6 +154,27 @@ public sealed partial class Game
             Scale(title, MathF.Max(MathF.Min(title.Node.LocalScale.X, room / title.SizeDelta.X), 0.1f));
         }
     }
+
+    // The run display's skill button shows dimmed under the level-up panel; where the summary under the cards
+    // would reach it, the summary narrows to the room between the button and its mirror image on the right.
+    private void ClearSkillButton(float wc, float hc)
+    {
+        if (choiceHave is null || choiceBox is null || skillBtn is null)
+            return;
+        var have = choiceHave.Rect;
+        var btn = Rt(skillBtn);
+        float f = choiceBox.Node.LocalScale.Y;
+        float top = btn.AnchoredPosition.Y + btn.SizeDelta.Y + SkillGap;
+        float right = btn.AnchoredPosition.X + btn.SizeDelta.X + SkillGap;
+        // The box stands in the middle of the safe area, the summary in the middle of the box's width.
+        float bottom = (hc / 2f) + ((have.AnchoredPosition.Y - (have.SizeDelta.Y / 2f)) * f);
+        if (bottom >= top)
+            return;
+        float room = MathF.Max((wc - (2f * right)) / f, 0f);
+        have.SizeDelta = new Vector2(MathF.Min(have.SizeDelta.X, room), have.SizeDelta.Y);
+    }
+
+    private const float SkillGap = 16f;
 
     private void HighlightSettings()
     {

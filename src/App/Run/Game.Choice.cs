@@ -17,7 +17,8 @@ public sealed partial class Game
         choice = Modal("Choice", 0.82f);
         choiceBox = Ui.Rect("Box", choice);
         choiceTitle = Ui.Label("Title", choiceBox, "", 60, Ui.Gold, TextAnchor.MiddleCenter, true);
-        choiceHave = Ui.Label("Have", choiceBox, "", 28, Ui.Muted);
+        // A long run's summary wraps and shrinks inside its box rather than spill over the cards.
+        choiceHave = Fit(Ui.Label("Have", choiceBox, "", 28, Ui.Muted), 18, 28);
         for (int k = 0; k < 3; k++)
         {
             int index = k;
