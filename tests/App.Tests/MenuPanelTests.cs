@@ -77,23 +77,17 @@ public sealed class MenuPanelTests
     [InlineData(Quellmark.Ui.L.Zh, 720, 1280, 0, 'W')]
     public void AFullLobbyOfLongNamesStaysInsideItsBox(int lang, int width, int height, int scale, char wide)
     {
-        using var r = new PanelRig(width, height, lang);
+        using var r = PanelRig.On(Game.Screen_.Lobby, width, height, lang, scale);
         var g = r.G;
-        g.SetUiScale(scale);
-        g.help!.Node.SetActive(false);
-        g.Show(Game.Screen_.Lobby);
         // Names of the sixteen characters a host keeps, in wide letters or ideographs, playing the hero whose name
         // is longest in this language.
         int longest = Enumerable.Range(0, Roster.Heroes.Length).MaxBy(h => Quellmark.Ui.L.T(Roster.Get(h).Name).Length);
         var players = Enumerable.Range(0, 10).Select(i => new RoomPlayer { name = new string(wide, 14) + Num(i), hero = longest, slot = i }).ToArray();
         g.room = new ServerMsg { code = "ABCD", rift = 12, players = players, host = true };
         g.RefreshLobby();
-        var l = g.lobbyList!.Refresh(r.P.Fonts);
-        var box = PanelRig.ScreenRect(g.lobbyList.Rect);
         // One line a member and the rift line, none wrapped, all inside the box.
-        Assert.Equal(11, l.LineCount);
-        Assert.InRange(l.TextHeight, 1, box.Height + 0.5f);
-        Assert.InRange(l.TextWidth, 1, box.Width + 0.5f);
+        Assert.Equal(11, r.AssertInside(g.lobbyList!).LineCount);
+        var box = PanelRig.ScreenRect(g.lobbyList!.Rect);
         foreach (var below in (ReadOnlySpan<RectTransform>)[g.lobbyHero!.Rect, PanelRig.Find(g.lobbyCol!, "PrevHero").Get<RectTransform>()!, Rt(g.startBtn!), g.lobbyCode!.Rect])
             Assert.False(PanelRig.Overlap(box, PanelRig.ScreenRect(below)));
     }

@@ -36,7 +36,27 @@ sealed class PanelRig : IDisposable
         return new PanelRig(lang: lang, settings: settings);
     }
 
+    /// <summary>A client of that screen size, language and interface scale step showing that screen.</summary>
+    public static PanelRig On(Game.Screen_ screen, int width, int height, int lang, int scale)
+    {
+        var r = new PanelRig(width, height, lang);
+        r.G.SetUiScale(scale);
+        r.G.help!.Node.SetActive(false);
+        r.G.Show(screen);
+        return r;
+    }
+
     public Game G => Game.I ?? throw new InvalidOperationException("No game.");
+
+    /// <summary>Lays a text out and checks that all of it lies inside its rectangle; returns the layout.</summary>
+    public TextLayout AssertInside(Text t)
+    {
+        var l = t.Refresh(P.Fonts);
+        var box = ScreenRect(t.Rect);
+        Assert.InRange(l.TextHeight, 1, box.Height + 0.5f);
+        Assert.InRange(l.TextWidth, 1, box.Width + 0.5f);
+        return l;
+    }
 
     /// <summary>The translation table of the repository.</summary>
     public static readonly Lazy<string> Table = new(() =>

@@ -110,11 +110,8 @@ public sealed class RunPanelTests
     [InlineData(Quellmark.Ui.L.En, 1280, 1024, 2, 18)]
     public void TheSummaryUnderTheCardsStaysClearOfTheSkillButtonAndInsideItsBox(int lang, int width, int height, int scale, int kinds)
     {
-        using var r = new PanelRig(width, height, lang);
+        using var r = PanelRig.On(Game.Screen_.Run, width, height, lang, scale);
         var g = r.G;
-        g.SetUiScale(scale);
-        g.help!.Node.SetActive(false);
-        g.Show(Game.Screen_.Run);
         for (int u = 0; u < kinds; u++)
             g.took[u] = 2 + u;
         g.ShowChoice([0, 1, 2]);
@@ -124,9 +121,7 @@ public sealed class RunPanelTests
         Assert.False(PanelRig.Overlap(have, PanelRig.ScreenRect(g.skillBtn.Node.Get<RectTransform>()!)));
         foreach (var card in g.choiceBtns)
             Assert.False(PanelRig.Overlap(have, PanelRig.ScreenRect(card!.Node.Get<RectTransform>()!)));
-        var l = g.choiceHave.Refresh(r.P.Fonts);
-        Assert.InRange(l.TextHeight, 1, have.Height + 0.5f);
-        Assert.InRange(l.TextWidth, 1, have.Width + 0.5f);
+        r.AssertInside(g.choiceHave);
     }
 
     [Fact]
