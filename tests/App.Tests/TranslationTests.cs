@@ -192,10 +192,11 @@ public sealed class TranslationTests
         g.Show(Game.Screen_.End);
         // One-letter names, which stay as they are in every language.
         RoomPlayer[] team = [new() { name = "A", slot = 0, kills = 252 }, new() { name = "B", slot = 1, kills = 303 }];
-        foreach (var won in new[] { false, true })
+        // Lost, won below the highest rift, and won on it.
+        foreach (var (won, unlocked) in new[] { (false, false), (true, false), (true, true) })
         {
-            g.OnMessage(new ServerMsg { t = "end", won = won, unlocked = won, first = won, rift = 1, level = 11, kills = 555, gold = 35, stats = team });
-            sink("end message " + won, Visible(g.end!));
+            g.OnMessage(new ServerMsg { t = "end", won = won, unlocked = unlocked, first = won, rift = 1, level = 11, kills = 555, gold = 35, stats = team });
+            sink("end message " + won + " " + unlocked, Visible(g.end!));
         }
         (int[] Chests, int Gold, bool Daily, int Won)[] ends =
         [

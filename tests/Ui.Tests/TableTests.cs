@@ -124,8 +124,8 @@ public class TableTests
     }
 
     [Theory]
-    [InlineData(L.En, 27, 100 + 10 * 2 + 0, "Mega damage ×2,1", "Worth 4 upgrades at once — but costs you your next 2 levels")]
-    [InlineData(L.Zh, 27, 100 + 10 * 1 + 3, "超级生命 +75", "一次获得 3 个强化 — 但要花掉你接下来的 1 级")]
+    [InlineData(L.En, 27, 100 + 10 * 2 + 0, "Mega damage ×2,1", "Worth 4 upgrades at once — but your next 2 level-ups bring none")]
+    [InlineData(L.Zh, 27, 100 + 10 * 1 + 3, "超级生命 +75", "一次获得 3 个强化 — 但接下来 1 次升级不再有强化")]
     public void MegaCardsFillTheirNumbersIntoTheTemplates(int language, int hero, int code, string title, string hint)
     {
         L.Load(language, Shipped());
