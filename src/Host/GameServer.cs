@@ -53,7 +53,13 @@ public sealed class GameServer : IAsyncDisposable
         builder.WebHost.UseKestrelHttpsConfiguration();
         // A socket's reads and writes go on where they complete rather than through a queue of their own: an input
         // message or a snapshot costs no hand-off between threads. Nothing the host does on a socket blocks a thread.
-        builder.WebHost.UseSockets(o => o.UnsafePreferInlineScheduling = true);
+        // A read is made as soon as the last one is handled, with a buffer at hand, rather than first waiting for
+        // data with an empty one: one call fewer for each message that comes in.
+        builder.WebHost.UseSockets(o =>
+        {
+            o.UnsafePreferInlineScheduling = true;
+            o.WaitForDataBeforeAllocatingBuffer = false;
+        });
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
             builder.WebHost.UseUrls(DefaultUrl);
         if (embedded)

@@ -105,7 +105,7 @@ internal sealed partial class Peer
         ValueTask send;
         try
         {
-            send = ws.SendAsync(message.AsMemory(), WebSocketMessageType.Binary, true, cts.Token);
+            send = Start(message, WebSocketMessageType.Binary);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
         {
@@ -327,7 +327,12 @@ internal sealed partial class Peer
         }
     }
 
-    private Task Write(byte[] data, WebSocketMessageType type) => Finish(ws.SendAsync(data.AsMemory(), type, true, cts.Token));
+    private Task Write(byte[] data, WebSocketMessageType type) => Finish(Start(data, type));
+
+    // Without a token: a token that can be cancelled sends every frame the long way, through a registration and a
+    // state machine of its own. A send still waiting when the socket is dropped fails with the abort, and the wait
+    // for it in Finish ends with the drop's token.
+    private ValueTask Start(byte[] data, WebSocketMessageType type) => ws.SendAsync(data.AsMemory(), type, true, CancellationToken.None);
 
     private async Task Finish(ValueTask send)
     {
