@@ -7,6 +7,12 @@ internal static partial class HostBench
 {
     const int ReportEvery = 10;
 
+    /// <summary>A size holds with nobody dropped, gaps under this at the 99th percentile and every bot's input sent.</summary>
+    const double HeldGapMs = 150;
+
+    /// <summary>Inputs a player a second that the bots must have sent for a size to hold: 20 is every one.</summary>
+    const double HeldInputs = 19.5;
+
     /// <summary>What the measured stretch cost the server (and the bench, for comparison).</summary>
     sealed record Window(double Seconds, double CpuSeconds, double PeakCores, long RssKb, long PeakRssKb, double BenchCpuSeconds,
         double WaitSeconds, double BenchWaitSeconds, double Load);
@@ -91,7 +97,10 @@ internal static partial class HostBench
         var unseated = bots.Length - players;
         var p99 = tally.Gaps.Quantile(0.99);
         var rssMb = w.PeakRssKb / 1024.0;
-        var held = tally.DroppedCount == 0 && unseated == 0 && p99 < 150 && rssMb < 1024;
+        var inputs = Interlocked.Read(ref tally.Inputs) / Math.Max(1.0, players * w.Seconds);
+        var serverCores = w.CpuSeconds / w.Seconds;
+        // Held only when the load was really sent: bots starved of processor time send less than they should.
+        var held = tally.DroppedCount == 0 && unseated == 0 && p99 < HeldGapMs && inputs >= HeldInputs && rssMb < 1024;
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"bench\":\"host\",\"rooms\":{o.Rooms},\"players\":{players},\"seconds\":{w.Seconds:F0},\"cores\":\"{cores}\","
             + $"\"snapshotGapP50Ms\":{tally.Gaps.Quantile(0.5):F1},\"snapshotGapP99Ms\":{p99:F1},"
@@ -99,13 +108,14 @@ internal static partial class HostBench
             + $"\"gapsOver150\":{tally.Gaps.ShareAtLeast(150):F5},\"gaps\":{tally.Gaps.Count},"
             + $"\"fullHordeGapP99Ms\":{tally.FullGaps.Quantile(0.99):F1},\"fullHordeGaps\":{tally.FullGaps.Count},"
             + $"\"dropped\":{tally.DroppedCount},\"unseated\":{unseated},\"errors\":{tally.ErrorCount},"
-            + $"\"cpuCores\":{w.CpuSeconds / w.Seconds:F3},\"cpuCoresPeak10s\":{w.PeakCores:F3},"
+            + $"\"cpuCores\":{serverCores:F3},\"cpuCoresPer1000Players\":{serverCores * 1000 / Math.Max(1, players):F3},"
+            + $"\"cpuCoresPeak10s\":{w.PeakCores:F3},"
             + $"\"rssMb\":{rssMb:F0},\"rssSampledMaxMb\":{w.RssKb / 1024.0:F0},\"benchCpuCores\":{w.BenchCpuSeconds / w.Seconds:F3},"
             + $"\"serverWaitCores\":{w.WaitSeconds / w.Seconds:F3},\"benchWaitCores\":{w.BenchWaitSeconds / w.Seconds:F3},"
             + $"\"machineLoad\":{w.Load:F1},\"machineCores\":{Environment.ProcessorCount},"
             + $"\"enemiesMax\":{tally.MaxEnemies},\"enemiesPerRoomAtEnd\":{enemies:F0},\"fullHordeRooms\":{fullRooms},"
             + $"\"minRunTime\":{minTime:F0},\"runsEnded\":{Interlocked.Read(ref tally.RunsEnded)},"
-            + $"\"inputsPerPlayerSecond\":{Interlocked.Read(ref tally.Inputs) / Math.Max(1.0, players * w.Seconds):F1},"
+            + $"\"inputsPerPlayerSecond\":{inputs:F2},"
             + $"\"inputsSkipped\":{Interlocked.Read(ref tally.InputsSkipped)},\"picks\":{Interlocked.Read(ref tally.Picks)},"
             + $"\"setupSeconds\":{setupSeconds:F1},\"held\":{(held ? "true" : "false")}}}");
     }

@@ -18,6 +18,7 @@ internal static partial class HostBench
     const int RoomsFilledAtOnce = 4;
     const int InputEveryMs = 50;
     const int BeatMs = 10;
+    const string InlineCompletions = "DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS";
     static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>
@@ -35,6 +36,10 @@ internal static partial class HostBench
             Console.Error.WriteLine("usage: bench host [--rooms N] [--seconds S] [--cores 0-7] [--rift R] [--setting Key=Value] [--env NAME=VALUE]");
             return 2;
         }
+        // Before the first socket: the bots' socket threads handle what arrives themselves, a hand-off fewer for
+        // every snapshot, as the server's do.
+        if (Environment.GetEnvironmentVariable(InlineCompletions) == null)
+            Environment.SetEnvironmentVariable(InlineCompletions, "1");
         var cores = o.Cores ?? Affinity.FirstCores(DefaultCores);
         Affinity.PinSelf(cores);
         using var stop = new CancellationTokenSource();

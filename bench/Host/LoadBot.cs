@@ -108,7 +108,8 @@ internal sealed partial class LoadBot
         ValueTask send;
         try
         {
-            send = ws.SendAsync(input.AsMemory(), WebSocketMessageType.Binary, true, cts.Token);
+            // No token: one that can be cancelled sends the frame the long way; Stop aborts the socket instead.
+            send = ws.SendAsync(input.AsMemory(), WebSocketMessageType.Binary, true, CancellationToken.None);
         }
         catch (Exception e) when (e is WebSocketException or ObjectDisposedException or InvalidOperationException)
         {
@@ -175,7 +176,8 @@ internal sealed partial class LoadBot
                 {
                     if (n == received.Length)
                         throw new InvalidDataException("message longer than a client accepts");
-                    r = await ws.ReceiveAsync(received.AsMemory(n), cts.Token);
+                    // Ended by Stop's abort, without a token to register on every read.
+                    r = await ws.ReceiveAsync(received.AsMemory(n), CancellationToken.None);
                     n += r.Count;
                 }
                 while (!r.EndOfMessage);
