@@ -22,10 +22,11 @@ internal static partial class HostBench
     static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>
-    /// Every bot comes from the same loopback address, so the per-address limit on joining rooms, meant for one
-    /// person guessing codes, is lifted; everything else runs as configured by default.
+    /// Every bot comes from the same loopback address, so the per-address limits on joining rooms, meant for one
+    /// person guessing codes, and on rooms held, meant for one house, are lifted; everything else runs as configured
+    /// by default.
     /// </summary>
-    static readonly string[] ServerSettings = ["--Quellmark:JoinAttempts", "1000000"];
+    static readonly string[] ServerSettings = ["--Quellmark:JoinAttempts", "1000000", "--Quellmark:RunsPerAddress", "1000000"];
 
     sealed record Options(int Rooms, int Seconds, string? Cores, int Rift, List<string> Settings, List<string> Environment);
 

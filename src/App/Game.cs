@@ -63,6 +63,11 @@ public sealed partial class Game : Component
     internal bool spectating, parked, takeNext;
     internal float lastFrame;
     internal bool watchAsked;
+    // Why the host turned this client away before a welcome (too many new players, a passing failure): shown instead
+    // of the connection's state while the game tries again, until a welcome or an attempt that the host never answers.
+    internal string refusal = "";
+    // The current connection has brought at least one message.
+    internal bool heard;
 
     // Player and progress.
     internal int gold, hero;

@@ -47,6 +47,26 @@ public sealed class HostSettings
 
     public TimeSpan JoinWindow { get; set; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>
+    /// New guests per address and window: a house or a LAN party starting the game for the first time all at once fits
+    /// in one window; a flood of made-up players does not.
+    /// </summary>
+    public int NewGuests { get; set; } = 100;
+
+    public TimeSpan NewGuestWindow { get; set; } = TimeSpan.FromHours(1);
+
+    /// <summary>
+    /// Rooms an address may hold at once: runs going, and team rooms waiting in their lobby. One more "solo" or
+    /// "create" is refused until one of them ends or is left.
+    /// </summary>
+    public int RunsPerAddress { get; set; } = 50;
+
+    /// <summary>A guest with nothing beyond a new guest's starters, unseen this long, is removed.</summary>
+    public TimeSpan IdleGuestKept { get; set; } = TimeSpan.FromDays(30);
+
+    /// <summary>How often idle guests are looked for; zero or less never.</summary>
+    public TimeSpan SweepInterval { get; set; } = TimeSpan.FromHours(1);
+
     /// <summary>Runs without boss volleys and camp strikes, for a gentler server.</summary>
     public bool NoStrikes { get; set; }
 

@@ -31,6 +31,11 @@ internal sealed partial class Lobby
                 peer.Send(Out.Error(Texts.InRoom));
                 return;
             }
+            if (RoomsHeld(peer.Address) >= settings.RunsPerAddress)
+            {
+                peer.Send(Out.Error(Texts.TooManyRuns));
+                return;
+            }
             // The rift stays within what the creator has unlocked.
             var room = new Room(NewCode(), solo, Math.Clamp(rift, 1, p.MaxRift));
             rooms[room.Code] = room;
@@ -42,6 +47,29 @@ internal sealed partial class Lobby
             else
                 peer.Send(Room.Message(room.View, m));
         }
+    }
+
+    /// <summary>
+    /// Rooms with a player on a socket from the address: running, or a team room in its lobby. A finished solo room
+    /// holds nothing. Under the lock.
+    /// </summary>
+    private int RoomsHeld(string address)
+    {
+        var n = 0;
+        foreach (var room in rooms.Values)
+        {
+            if (room.Solo && room.Run == null)
+                continue;
+            foreach (var m in room.Members)
+            {
+                if (m.Peer.Address == address)
+                {
+                    n++;
+                    break;
+                }
+            }
+        }
+        return n;
     }
 
     private async Task Join(Peer peer, InMsg msg)

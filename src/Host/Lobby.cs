@@ -36,8 +36,9 @@ internal sealed partial class Lobby : IPeerHandler
         this.newWorld = newWorld ?? ((seed, theme, rift) => new WorldRun(seed, theme, rift, settings.NoStrikes));
         secrets = new Secrets(settings.HashIterations);
         mailer = new Mailer(settings.Smtp);
-        limits = new Limits(settings);
+        limits = new Limits(settings, clock);
         dummyHash = secrets.Hash(Secrets.NewKey());
+        sweep = clock.CreateTimer(_ => SweepIdleGuests(), null, SweepPeriod(settings), SweepPeriod(settings));
     }
 
     public async Task OnText(Peer peer, InMsg msg)
@@ -69,14 +70,20 @@ internal sealed partial class Lobby : IPeerHandler
 
     public void OnClosed(Peer peer)
     {
+        string? seen = null;
         lock (gate)
         {
             peer.Gone = true;
             if (peer.Me != null && sessions.TryGetValue(peer.Me.Id, out var s) && s == peer)
+            {
                 sessions.Remove(peer.Me.Id);
+                seen = peer.Me.Id;
+            }
             if (peer.Seat != null)
                 LeaveSeat(peer);
         }
+        if (seen != null)
+            _ = Touch(seen);
     }
 
     private Task Dispatch(Peer peer, InMsg msg)
@@ -132,11 +139,16 @@ internal sealed partial class Lobby : IPeerHandler
         {
             if (id.Length == 0)
             {
-                var (guest, newKey) = await store.CreateGuest(name, peer.Dev);
-                Claim(peer, guest, newKey);
+                await NewGuest(peer, name);
                 return;
             }
             var (check, p) = await store.CheckKey(id, key);
+            if (check == KeyCheck.Unknown)
+            {
+                // A guest removed as idle had nothing to lose: it starts again as a new one, without a word.
+                await NewGuest(peer, name);
+                return;
+            }
             if (check == KeyCheck.Refused || p == null)
             {
                 peer.Send(Out.Error(Texts.Refused));
@@ -156,6 +168,20 @@ internal sealed partial class Lobby : IPeerHandler
             peer.Send(Out.Error(Texts.StoreDown));
             peer.CloseAfterSending();
         }
+    }
+
+    private async Task NewGuest(Peer peer, string name)
+    {
+        if (!limits.NewGuest(peer.Address))
+        {
+            // Closed, so that the game tries again by itself a few seconds later and shows this reason meanwhile. A
+            // refusal spends no permit: the retries never push the window's reopening back.
+            peer.Send(Out.Error(Texts.TooManyGuests));
+            peer.CloseAfterSending();
+            return;
+        }
+        var (guest, newKey) = await store.CreateGuest(name, peer.Dev);
+        Claim(peer, guest, newKey);
     }
 
     private async Task Take(Peer peer)
@@ -260,6 +286,7 @@ internal sealed partial class Lobby : IPeerHandler
     public async Task Shutdown()
     {
         await closing.CancelAsync();
+        await sweep.DisposeAsync();
         List<RunLoop> runs;
         lock (gate)
         {

@@ -9,6 +9,7 @@ public static class Texts
     public const string NotReadable = "Message illisible";
     public const string TooFast = "Trop d'essais, patiente un peu";
     public const string HelloFirst = "Connexion en cours, réessaie";
+    public const string TooManyGuests = "Trop de nouveaux joueurs depuis ta connexion — nouvel essai…";
 
     public const string BadUser = "Identifiant : 3 à 16 lettres ou chiffres";
     public const string BadPass = "Mot de passe : 8 à 64 caractères";
@@ -31,6 +32,7 @@ public static class Texts
     public const string NotHost = "Seul l'hôte peut lancer la partie";
     public const string InRoom = "Tu es déjà dans une salle";
     public const string NotInRoom = "Tu n'es dans aucune salle";
+    public const string TooManyRuns = "Trop de parties en cours depuis ta connexion, réessaie plus tard";
 
     public const string NoChest = "Tu n'as pas de coffre de ce type";
     public const string DailyTaken = "Le coffre du jour est déjà pris, reviens demain";

@@ -63,6 +63,34 @@ public sealed class SessionTests
     }
 
     [Fact]
+    public async Task ARefusedNewGuestSeesWhyWhileTheGameTriesAgain()
+    {
+        await using var host = Server.Start(options: ["--Quellmark:NewGuests", "1"]);
+        using (var first = new Peer(host.Url, "", ""))
+        {
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            while (!first.Has("welcome") && sw.Elapsed.TotalSeconds < 20)
+                Thread.Yield();
+        }
+        using var c = new Client(host.Url);
+        c.Until(() => c.G.status == Texts.TooManyGuests && c.G.net!.Closed, "the refusal and the close");
+        var refused = c.G.net;
+        // The reason stays in view through the close and the next attempt, not "out of reach".
+        c.Until(() =>
+        {
+            Assert.Equal(Texts.TooManyGuests, c.G.status);
+            return c.G.net != refused && c.G.heard;
+        }, "a second attempt answered", dt: 0.05f);
+
+        // A host that no longer answers at all is out of reach, whatever it said before.
+        host.Down();
+        c.Until(() => c.G.status == "Serveur injoignable — nouvel essai…", "the retry status", dt: 0.05f);
+        host.Up();
+        c.Until(() => c.G.welcomed, "the welcome", 30, 0.05f);
+        Assert.Equal("", c.G.refusal);
+    }
+
+    [Fact]
     public async Task TakeOverMovesTheSessionToAnotherDeviceAndBack()
     {
         await using var host = Server.Start();

@@ -87,6 +87,7 @@ public sealed partial class Game
     {
         takeNext = false;
         welcomed = true;
+        refusal = "";
         gold = m.gold;
         statusName = m.name ?? "";
         SetStatus(statusName, true);
@@ -155,8 +156,13 @@ public sealed partial class Game
         statusIsError = true;
         if (text == "Compte refusé")
         {
+            refusal = "";
             ForgetIdentity();
             Connect();
+        }
+        else if (!welcomed)
+        {
+            refusal = text;
         }
     }
 

@@ -8,7 +8,8 @@ public sealed partial class Game
     {
         net?.Close();
         welcomed = false;
-        SetStatus(L.T("Connexion…") ?? "", false);
+        heard = false;
+        SetStatus(refusal.Length > 0 ? refusal : L.T("Connexion…") ?? "", false);
         net = new Connection(ServerAddress());
         retryTimer = 0f;
     }
@@ -33,6 +34,7 @@ public sealed partial class Game
         }
         while (net.Texts.TryDequeue(out var text))
         {
+            heard = true;
             var m = Read(text);
             if (m is null)
                 continue;
@@ -91,7 +93,9 @@ public sealed partial class Game
             Show(Screen_.Menu);
         }
         welcomed = false;
-        SetStatus(L.T("Serveur injoignable — nouvel essai…") ?? "", false);
+        if (!heard)
+            refusal = "";
+        SetStatus(refusal.Length > 0 ? refusal : L.T("Serveur injoignable — nouvel essai…") ?? "", false);
         if (retryTimer < 0f)
             retryTimer = 0f;
         retryTimer += platform.Time.RealDelta;

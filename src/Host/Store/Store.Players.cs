@@ -8,6 +8,9 @@ internal enum KeyCheck : byte
 {
     Accepted,
     Refused,
+
+    /// <summary>No player has this id, or no longer: an idle guest removed by the sweep.</summary>
+    Unknown,
 }
 
 internal sealed partial class GameStore
@@ -22,7 +25,7 @@ internal sealed partial class GameStore
         var key = Secrets.NewKey();
         using (var tx = db.BeginTransaction())
         {
-            Run("INSERT INTO players(id, name, created) VALUES(@id, @name, @now)", tx,
+            Run("INSERT INTO players(id, name, created, seen) VALUES(@id, @name, @now, @now)", tx,
                 ("@id", id), ("@name", name), ("@now", Now));
             foreach (var hero in Sim.Roster.Starters)
                 Run("INSERT INTO heroes(player, hero, n) VALUES(@id, @h, 1)", tx, ("@id", id), ("@h", hero));
@@ -44,8 +47,21 @@ internal sealed partial class GameStore
             while (r.Read())
                 match |= Secrets.SameHash((byte[])r[0], presented);
         }
-        return match ? (KeyCheck.Accepted, ReadProfile(null, id)) : (KeyCheck.Refused, (Profile?)null);
+        if (!match)
+        {
+            var known = Scalar("SELECT COUNT(*) FROM players WHERE id = @id", null, ("@id", id)) > 0;
+            return (known ? KeyCheck.Refused : KeyCheck.Unknown, (Profile?)null);
+        }
+        Seen(id);
+        return (KeyCheck.Accepted, ReadProfile(null, id));
     });
+
+    /// <summary>Records that a player was here, for the idle-guest sweep.</summary>
+    public Task<int> Touch(string id) => Do(() => Seen(id));
+
+    // Within a minute the old mark is as good, and a reconnecting client writes nothing.
+    private int Seen(string id) => Run("UPDATE players SET seen = @now WHERE id = @id AND seen < @now - 60", null,
+        ("@now", Now), ("@id", id));
 
     public Task<Profile?> Load(string id) => Do(() => ReadProfile(null, id));
 

@@ -51,6 +51,12 @@ internal sealed partial class GameStore
             at INTEGER NOT NULL);
         CREATE INDEX best_order ON best(rift DESC, time ASC);
         """,
+        // When a player was last seen, for the idle-guest sweep; rows from before it count as seen now.
+        """
+        ALTER TABLE players ADD COLUMN seen INTEGER NOT NULL DEFAULT 0;
+        UPDATE players SET seen = @now;
+        CREATE INDEX guests_seen ON players(seen) WHERE user IS NULL;
+        """,
     ];
 
     private void Migrate()
@@ -61,7 +67,7 @@ internal sealed partial class GameStore
         for (var v = version; v < Migrations.Length; v++)
         {
             using var tx = db.BeginTransaction();
-            Run(Migrations[v], tx);
+            Run(Migrations[v], tx, ("@now", Now));
             // PRAGMA takes no parameters; the value is our own loop counter.
             Run($"PRAGMA user_version = {v + 1}", tx);
             tx.Commit();
