@@ -129,7 +129,7 @@ internal static partial class HostBench
         for (var i = 0; i < bots.Length; i++)
             bots[i] = new LoadBot(accounts[i], Seeder.Legends[(i / Team + i % Team) % Seeder.Legends.Length], tally);
         using var beat = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        var metronome = Metronome(bots, beat.Token);
+        var metronome = Metronome(bots, Affinity.Count(cores), beat.Token);
         try
         {
             var setup = Stopwatch.StartNew();
@@ -204,8 +204,20 @@ internal static partial class HostBench
         await b.Join(code, StepLimit);
     }
 
-    /// <summary>Input every 50 ms for each bot, the bots spread over five phases 10 ms apart as real clients would be.</summary>
-    static async Task Metronome(LoadBot[] bots, CancellationToken ct)
+    /// <summary>
+    /// Input every 50 ms for each bot, the bots spread over five phases 10 ms apart as real clients would be. The bots
+    /// are dealt to one beat a core: a thousand sends a beat are more than one thread makes in 10 ms.
+    /// </summary>
+    static Task Metronome(LoadBot[] bots, int cores, CancellationToken ct)
+    {
+        var beats = new Task[Math.Max(1, cores)];
+        for (var g = 0; g < beats.Length; g++)
+            beats[g] = Beat(bots, g, beats.Length, ct);
+        return Task.WhenAll(beats);
+    }
+
+    /// <summary>One beat's share of the bots: those of each phase whose turn in it falls to this group.</summary>
+    static async Task Beat(LoadBot[] bots, int group, int groups, CancellationToken ct)
     {
         const int phases = InputEveryMs / BeatMs;
         using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(BeatMs));
@@ -217,7 +229,7 @@ internal static partial class HostBench
             var now = (long)Stopwatch.GetElapsedTime(start).TotalMilliseconds / BeatMs;
             for (var b = Math.Max(last + 1, now - phases + 1); b <= now; b++)
             {
-                for (var i = (int)(b % phases); i < bots.Length; i += phases)
+                for (var i = (int)(b % phases) + group * phases; i < bots.Length; i += phases * groups)
                     bots[i].Tick();
             }
             last = now;
