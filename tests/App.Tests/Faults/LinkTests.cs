@@ -17,12 +17,26 @@ public sealed class LinkTests
     /// <summary>Runs the host a second at a time, the client drawing a frame or two of each: a whole run in moments.</summary>
     static void FastForward(Client c, Server host, Func<bool> done)
     {
+        var g = c.G;
         // Bounded by the host's time, not the wall clock's: a run ends within 12,002 steps of 50 ms, however busy
         // the machine.
         for (int second = 0; !done(); second++)
         {
-            Assert.True(second < 700, "Never reached the end: " + c.G.DebugStatus());
+            Assert.True(second < 700, "Never reached the end: " + g.DebugStatus());
+            uint before = g.snap.Tick;
             host.Clock.Advance(TimeSpan.FromSeconds(1));
+            // The host steps on threads of its own: on a busy machine the test waits for its snapshots rather than
+            // outrun the run (or starve the client of images until it reconnects).
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            while (g.screen == Game.Screen_.Run && g.snap.Tick < before + 18 && !done() && sw.Elapsed.TotalSeconds < 10)
+            {
+                if (g.net is { } n && n.Binaries.IsEmpty && n.Texts.IsEmpty && !n.Closed)
+                {
+                    Thread.Yield();
+                    continue;
+                }
+                c.P.Step(1, 0.001f);
+            }
             c.P.Step(2, 0.05f);
         }
     }
