@@ -64,3 +64,11 @@ sealed class ServerChild : IDisposable
         Process.Dispose();
     }
 }
+
+/// <summary>A data folder of a test's own, removed with everything in it when the test ends.</summary>
+sealed class TempFolder(string prefix) : IDisposable
+{
+    public readonly string Path = Directory.CreateTempSubdirectory(prefix).FullName;
+
+    public void Dispose() => Directory.Delete(Path, recursive: true);
+}
