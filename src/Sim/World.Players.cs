@@ -1,5 +1,6 @@
 using System;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Sim;
 
@@ -14,6 +15,7 @@ public partial class World
     internal void StepPlayers(float dt)
     {
         var grid = FreshObstacleGrid();
+        targetsFiled = false;
         for (int pi = 0; pi < Players.Count; pi++)
         {
             var p = Players[pi];
@@ -41,6 +43,8 @@ public partial class World
             {
                 p.SkillCd = p.SkillMax;
                 UseSkill(p);
+                // A skill may hurt, freeze or remove enemies.
+                targetsFiled = false;
             }
 
             p.FireTimer -= dt;
@@ -115,15 +119,70 @@ public partial class World
         return best;
     }
 
-    /// <summary><see cref="Nearest"/> reading the enemies in place rather than copying each out of the list.</summary>
-    int NearestInPlace(float x, float y, float range)
+    /// <summary>Enemy positions and rim offsets (radius less a half) side by side for the player step's target searches,
+    /// with a block of eight spare slots; valid while <see cref="targetsFiled"/> holds. Players move in that step and only
+    /// skills touch the enemies.</summary>
+    float[] targetX = new float[640], targetY = new float[640], targetRim = new float[640];
+    bool targetsFiled;
+
+    void FileTargets()
     {
-        int best = -1;
-        float r2 = range * range;
         var enemies = CollectionsMarshal.AsSpan(Enemies);
+        if (targetX.Length < enemies.Length + 8)
+        {
+            var size = enemies.Length + 64;
+            (targetX, targetY, targetRim) = (new float[size], new float[size], new float[size]);
+        }
         for (int i = 0; i < enemies.Length; i++)
         {
-            if (CloserThan(enemies[i], x, y, ref r2)) best = i;
+            ref readonly var e = ref enemies[i];
+            (targetX[i], targetY[i], targetRim[i]) = (e.X, e.Y, e.Radius + (-0.5f));
+        }
+        targetsFiled = true;
+    }
+
+    /// <summary><see cref="Nearest"/> over the filed targets, eight at a time: each lane runs <see cref="CloserThan"/>'s
+    /// distance on the same operands in the same order, and only a block with some lane nearer than the best so far is
+    /// settled lane by lane, in index order.</summary>
+    int NearestInPlace(float x, float y, float range)
+    {
+        if (!targetsFiled) FileTargets();
+        int n = Enemies.Count;
+        int best = -1;
+        float r2 = range * range;
+        // Sized once here, the spans vouch for every block below: the last one ends within the spare slots.
+        ref float xs = ref MemoryMarshal.GetReference(targetX.AsSpan(0, n + 8));
+        ref float ys = ref MemoryMarshal.GetReference(targetY.AsSpan(0, n + 8));
+        ref float rims = ref MemoryMarshal.GetReference(targetRim.AsSpan(0, n + 8));
+        var px = Vector256.Create(x);
+        var py = Vector256.Create(y);
+        var edge = Vector256.Create(0.01f);
+        Span<float> d2s = stackalloc float[8];
+        for (int b = 0; b < n; b += 8)
+        {
+            var dx = Vector256.LoadUnsafe(ref xs, (nuint)b) - px;
+            var dy = Vector256.LoadUnsafe(ref ys, (nuint)b) - py;
+            var c = Vector256.LoadUnsafe(ref rims, (nuint)b);
+            var d2 = dx * dx + dy * dy;
+            var big = Vector256.GreaterThan(c, edge);
+            if (big != Vector256<float>.Zero)
+            {
+                // MathF.Max(0, v): a NaN stays NaN, and the sign of a zero is squared away.
+                var m = Vector256.Sqrt(d2) - c;
+                m = Vector256.ConditionalSelect(Vector256.LessThan(m, Vector256<float>.Zero), Vector256<float>.Zero, m);
+                d2 = Vector256.ConditionalSelect(big, m * m, d2);
+            }
+            uint lanes = Vector256.LessThan(d2, Vector256.Create(r2)).ExtractMostSignificantBits();
+            if (n - b < 8) lanes &= (1u << (n - b)) - 1;
+            if (lanes == 0) continue;
+            d2.CopyTo(d2s);
+            for (; lanes != 0; lanes &= lanes - 1)
+            {
+                int l = System.Numerics.BitOperations.TrailingZeroCount(lanes);
+                if (!(d2s[l] < r2)) continue;
+                r2 = d2s[l];
+                best = b + l;
+            }
         }
         return best;
     }
