@@ -77,14 +77,6 @@ public sealed class GameServer : IAsyncDisposable
         var store = new GameStore(settings.Data, clock, settings.HistoryKept);
         var lobby = new Lobby(store, settings, clock, log, newWorld);
         var server = new GameServer(app, store, lobby);
-        // The meter goes under the socket before the WebSocket layer takes the request's upgrade.
-        app.Use((context, next) =>
-        {
-            if (context.Request.Path == "/ws")
-                MeteredUpgrade.Fit(context, settings, clock);
-            return next(context);
-        });
-        app.UseWebSockets();
         app.MapGet("/health", () => Results.Text(Health(settings), "application/json"));
         app.Map("/ws", context => server.Accept(context, settings, clock, log));
         app.Lifetime.ApplicationStopping.Register(() => server.Shutdown().GetAwaiter().GetResult());
@@ -136,19 +128,15 @@ public sealed class GameServer : IAsyncDisposable
 
     private async Task Accept(HttpContext context, HostSettings settings, TimeProvider clock, ILogger log)
     {
-        if (!context.WebSockets.IsWebSocketRequest)
+        if (await Handshake.Accept(context) is not { } stream)
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        using var ws = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext
-        {
-            KeepAliveInterval = settings.PingInterval,
-            KeepAliveTimeout = settings.PingTimeout,
-        });
+        await using var _ = stream;
+        var socket = new GameSocket(stream, context.Abort, settings, clock);
         var address = context.Connection.RemoteIpAddress ?? IPAddress.None;
-        var peer = new Peer(ws, address.ToString(), settings, clock, log);
-        context.Features.Get<FrameMeter>()?.OnExceeded(peer.FrameFlood);
+        var peer = new Peer(socket, address.ToString(), settings, clock, log);
         var run = peer.Run(lobby);
         lock (peers)
             peers[peer] = run;
@@ -161,6 +149,7 @@ public sealed class GameServer : IAsyncDisposable
         }
         finally
         {
+            socket.Release();
             lock (peers)
                 peers.Remove(peer);
         }

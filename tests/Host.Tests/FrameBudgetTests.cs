@@ -6,16 +6,6 @@ namespace Host.Tests;
 /// <summary>Every frame a client sends costs it part of a budget, the frames that never make a message too.</summary>
 public sealed class FrameBudgetTests
 {
-    static readonly string Hello = $$"""{"t":"hello","id":"","key":"","name":"Brut","dev":"dev-r","v":{{Rules.Protocol}}}""";
-
-    static async Task<RawSocket> Welcomed(TestHost host)
-    {
-        var raw = await RawSocket.Open(host);
-        await raw.SendText(Hello);
-        await raw.ReadUntil("\"welcome\"");
-        return raw;
-    }
-
     public static TheoryData<string> Floods => ["pings", "pongs", "fragments"];
 
     [Theory]
@@ -23,7 +13,7 @@ public sealed class FrameBudgetTests
     public async Task FramesThatMakeNoMessageAreClosedAsAFlood(string flood)
     {
         await using var host = await TestHost.Start();
-        using var raw = await Welcomed(host);
+        using var raw = await RawSocket.Welcomed(host);
         byte[][] frames = flood switch
         {
             "pings" => [.. Enumerable.Repeat(RawSocket.Frame(0x9, []), 2000)],
@@ -39,7 +29,7 @@ public sealed class FrameBudgetTests
     public async Task AFragmentedMessageOverItsBudgetIsClosedWithinTheSecondsBudget()
     {
         await using var host = await TestHost.Start(settings: ["FramesPerMessage=8"]);
-        using var raw = await Welcomed(host);
+        using var raw = await RawSocket.Welcomed(host);
         var parts = Encoding.UTF8.GetBytes("""{"t":"top"}""").Chunk(1).ToArray();
         await raw.SendMany(parts.Select((p, i) => RawSocket.Frame(i == 0 ? 0x1 : 0x0, p, fin: i == parts.Length - 1)));
         Assert.Equal(1008, await raw.CloseCode());
@@ -49,7 +39,7 @@ public sealed class FrameBudgetTests
     public async Task AnHonestClientNeverComesNearTheBudget()
     {
         await using var host = await TestHost.Start();
-        using var raw = await Welcomed(host);
+        using var raw = await RawSocket.Welcomed(host);
         var input = new byte[4];
         Snapshot.WriteInput(input, 0.5f, -0.5f, false);
         var tops = 0;

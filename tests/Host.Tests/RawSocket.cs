@@ -30,6 +30,15 @@ sealed class RawSocket : IDisposable
         return s;
     }
 
+    /// <summary>A socket the host has already welcomed as a new guest.</summary>
+    public static async Task<RawSocket> Welcomed(TestHost host, string name = "Brut")
+    {
+        var raw = await Open(host);
+        await raw.SendText($$"""{"t":"hello","id":"","key":"","name":"{{name}}","dev":"dev-{{name}}","v":{{Sim.Rules.Protocol}}}""");
+        await raw.ReadUntil("\"welcome\"");
+        return raw;
+    }
+
     public Task SendText(string text) => Send(0x1, Encoding.UTF8.GetBytes(text));
 
     /// <summary>Sends one masked frame, as a client must.</summary>

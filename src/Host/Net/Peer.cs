@@ -27,7 +27,7 @@ internal sealed partial class Peer
     private static readonly byte[] SnapshotMark = new byte[1];
     private static readonly byte[] CloseMark = new byte[1];
 
-    private readonly WebSocket ws;
+    private readonly GameSocket socket;
     private readonly HostSettings settings;
     private readonly TimeProvider clock;
     private readonly ILogger log;
@@ -44,9 +44,9 @@ internal sealed partial class Peer
     private long floodStart;
     private int floodCount;
 
-    public Peer(WebSocket ws, string address, HostSettings settings, TimeProvider clock, ILogger log)
+    public Peer(GameSocket socket, string address, HostSettings settings, TimeProvider clock, ILogger log)
     {
-        this.ws = ws;
+        this.socket = socket;
         this.settings = settings;
         this.clock = clock;
         this.log = log;
@@ -74,7 +74,7 @@ internal sealed partial class Peer
         signal.Release();
     }
 
-    /// <summary>Offers a snapshot; one not yet sent is replaced by the newer one.</summary>
+    /// <summary>Offers a framed snapshot; one not yet sent is replaced by the newer one.</summary>
     public void SendSnapshot(byte[] message)
     {
         if (IsClosed || SendNow(message))
@@ -105,9 +105,9 @@ internal sealed partial class Peer
         ValueTask send;
         try
         {
-            send = Start(message, WebSocketMessageType.Binary);
+            send = socket.Send(message);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
         {
             writer.Release();
             Abort();
@@ -126,7 +126,7 @@ internal sealed partial class Peer
         {
             await Finish(send);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
         {
             Abort();
         }
@@ -189,7 +189,7 @@ internal sealed partial class Peer
             catch (AggregateException)
             {
             }
-            p.ws.Abort();
+            p.socket.Abort();
         }, this, preferLocal: false);
     }
 
@@ -201,7 +201,7 @@ internal sealed partial class Peer
         {
             await ReceiveLoop(handler);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
         {
             // The socket failed or was dropped; either way this client is gone.
         }
@@ -217,39 +217,31 @@ internal sealed partial class Peer
     private async Task ReceiveLoop(IPeerHandler handler)
     {
         var buffer = new byte[settings.MaxMessage];
-        var input = new byte[4];
-        while (ws.State == WebSocketState.Open && !IsClosed)
+        while (!IsClosed)
         {
-            var n = 0;
-            ValueWebSocketReceiveResult r;
-            do
+            var (kind, n) = await socket.Receive(buffer);
+            switch (kind)
             {
-                if (n == buffer.Length)
-                {
-                    PeerLog.Dropped(log, Address, "message too long");
-                    await CloseWith(WebSocketCloseStatus.MessageTooBig);
+                case Received.Ended:
                     return;
-                }
-                r = await ws.ReceiveAsync(buffer.AsMemory(n), cts.Token);
-                n += r.Count;
+                case Received.TooBig:
+                    PeerLog.Dropped(log, Address, "message too long");
+                    await socket.Close(WebSocketCloseStatus.MessageTooBig);
+                    return;
+                case Received.Flood:
+                    await CloseAsFlood("frame flood");
+                    return;
             }
-            while (!r.EndOfMessage);
-            if (r.MessageType == WebSocketMessageType.Close)
-                return;
             if (Flooding())
             {
                 await CloseAsFlood("message flood");
                 return;
             }
-            if (r.MessageType == WebSocketMessageType.Binary)
+            if (kind == Received.Binary)
             {
                 // Binaries of any other length are not input messages and are ignored.
-                if (n == 4)
-                {
-                    buffer.AsSpan(0, 4).CopyTo(input);
-                    if (Sim.Snapshot.ReadInput(input, 4, out var dx, out var dy, out var skill))
-                        handler.OnInput(this, dx, dy, skill);
-                }
+                if (n == 4 && Sim.Snapshot.ReadInput(buffer, 4, out var dx, out var dy, out var skill))
+                    handler.OnInput(this, dx, dy, skill);
                 continue;
             }
             using var msg = InMsg.Parse(buffer.AsSpan(0, n));
@@ -271,17 +263,7 @@ internal sealed partial class Peer
         return ++floodCount > settings.FloodPerSecond;
     }
 
-    private async Task CloseWith(WebSocketCloseStatus status)
-    {
-        try
-        {
-            using var t = new CancellationTokenSource(TimeSpan.FromSeconds(1));
-            await ws.CloseOutputAsync(status, null, t.Token);
-        }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
-        {
-        }
-    }
+    private ValueTask CloseWith(WebSocketCloseStatus status) => socket.Close(status);
 
     private async Task SendLoop()
     {
@@ -307,10 +289,10 @@ internal sealed partial class Peer
                             Volatile.Write(ref snapshotQueued, 0);
                             var s = Interlocked.Exchange(ref snapshot, null);
                             if (s != null)
-                                await Write(s, WebSocketMessageType.Binary);
+                                await Write(s);
                             continue;
                         }
-                        await Write(item, WebSocketMessageType.Text);
+                        await Write(GameSocket.Frame(item, Op.Text));
                         // Counted out only once written: while a text is on its way, no snapshot overtakes it.
                         Interlocked.Decrement(ref textsQueued);
                     }
@@ -321,18 +303,13 @@ internal sealed partial class Peer
                 }
             }
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
         {
             Abort();
         }
     }
 
-    private Task Write(byte[] data, WebSocketMessageType type) => Finish(Start(data, type));
-
-    // Without a token: a token that can be cancelled sends every frame the long way, through a registration and a
-    // state machine of its own. A send still waiting when the socket is dropped fails with the abort, and the wait
-    // for it in Finish ends with the drop's token.
-    private ValueTask Start(byte[] data, WebSocketMessageType type) => ws.SendAsync(data.AsMemory(), type, true, CancellationToken.None);
+    private Task Write(byte[] frame) => Finish(socket.Send(frame));
 
     private async Task Finish(ValueTask send)
     {
@@ -356,7 +333,7 @@ internal sealed partial class Peer
             {
                 await pending;
             }
-            catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+            catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
             {
                 // The aborted socket fails the send; that failure is the drop just made.
             }

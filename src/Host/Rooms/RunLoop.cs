@@ -264,7 +264,7 @@ internal sealed partial class RunLoop
         var full = sinceFull >= FullGemsEvery;
         sinceFull = full ? SnapshotEvery : sinceFull + SnapshotEvery;
         var n = world.WriteSnapshot(buffer, full);
-        var message = buffer.AsSpan(0, n).ToArray();
+        var message = GameSocket.Frame(buffer.AsSpan(0, n), Op.Binary);
         foreach (var m in room.Recipients)
         {
             if (ReferenceEquals(m.Peer, m.Synced))
