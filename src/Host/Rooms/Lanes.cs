@@ -1,13 +1,13 @@
 namespace Quellmark.Host.Rooms;
 
 /// <summary>
-/// Steps every run of the host from a few lanes rather than a timer each: a lane wakes once for all of its runs that
-/// are due, and runs start on a shared beat, so that the host's wake-ups no longer grow with its rooms.
+/// Steps every run of the host from a few lanes rather than a timer each. The runs of a lane all step on the lane's
+/// own phase of the step period, so a lane wakes once a step for all of its runs, however many it has; the lanes'
+/// phases are spread over the period, so that their work and their snapshots do not all fall at once.
 /// </summary>
 internal sealed class Lanes
 {
-    /// <summary>Runs start on this grid of the clock; runs of a lane that share a beat are stepped in one wake-up.</summary>
-    public const int BeatsPerSecond = 200;
+    private static readonly long StepTicks = TimeSpan.TicksPerSecond / Sim.Rules.TickRate;
 
     private readonly Lane[] lanes;
 
@@ -15,11 +15,11 @@ internal sealed class Lanes
     {
         lanes = new Lane[Math.Max(1, count)];
         for (var i = 0; i < lanes.Length; i++)
-            lanes[i] = new Lane(clock);
+            lanes[i] = new Lane(clock, (long)(i * (double)Period(clock) / lanes.Length));
     }
 
-    /// <summary>Hands a run to the lane with the fewest; it takes its first step soon after.</summary>
-    public Lane Add(RunLoop run)
+    /// <summary>The lane with the fewest runs, for the next run.</summary>
+    public Lane Pick()
     {
         var best = lanes[0];
         foreach (var l in lanes)
@@ -27,16 +27,11 @@ internal sealed class Lanes
             if (l.Count < best.Count)
                 best = l;
         }
-        best.Add(run);
         return best;
     }
 
-    /// <summary>The beat at or before a moment of the clock.</summary>
-    public static long OnBeat(TimeProvider clock, long timestamp)
-    {
-        var beat = Math.Max(1, clock.TimestampFrequency / BeatsPerSecond);
-        return timestamp - (timestamp % beat + beat) % beat;
-    }
+    /// <summary>One step period in the clock's units.</summary>
+    internal static long Period(TimeProvider clock) => Math.Max(1, (long)(clock.TimestampFrequency * (double)StepTicks / TimeSpan.TicksPerSecond));
 }
 
 /// <summary>One lane: its runs stepped in turn on a pool thread, one timer set for the earliest of them.</summary>
@@ -54,11 +49,25 @@ internal sealed class Lane
     private bool again;
     private int count;
 
-    public Lane(TimeProvider clock)
+    public Lane(TimeProvider clock, long phase)
     {
         this.clock = clock;
+        Phase = phase;
         stepInTimer = ReferenceEquals(clock, TimeProvider.System);
         timer = clock.CreateTimer(static s => ((Lane)s!).OnTimer(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>Where in the step period the lane's runs step, in the clock's units.</summary>
+    public readonly long Phase;
+
+    /// <summary>
+    /// The moment a run's steps count from: the last moment at or before start on the lane's phase, so that its first
+    /// step is due at once.
+    /// </summary>
+    public long Align(long start)
+    {
+        var period = Lanes.Period(clock);
+        return start - ((start - Phase) % period + period) % period;
     }
 
     /// <summary>Runs in the lane, those just added included.</summary>

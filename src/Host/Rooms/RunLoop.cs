@@ -82,9 +82,11 @@ internal sealed partial class RunLoop
             m.Synced = m.Peer;
         }
         world.Start();
-        this.start = Lanes.OnBeat(clock, start);
+        var next = lanes.Pick();
+        this.start = next.Align(start);
         Done = Run();
-        lane = lanes.Add(this);
+        next.Add(this);
+        lane = next;
     }
 
     public void Input(int slot, float dx, float dy, bool skill) => mail.Enqueue(new Command(Kind.Input, slot, dx, dy, skill, 0));
