@@ -16,9 +16,6 @@ internal static partial class HostBench
     const int Team = Rules.MaxPlayers;
     const int DefaultCores = 8;
     const int RoomsFilledAtOnce = 4;
-    const int InputEveryMs = 50;
-    const int BeatMs = 10;
-    const string InlineCompletions = "DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS";
     static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>
@@ -37,10 +34,6 @@ internal static partial class HostBench
             Console.Error.WriteLine("usage: bench host [--rooms N] [--seconds S] [--cores 0-7] [--rift R] [--setting Key=Value] [--env NAME=VALUE]");
             return 2;
         }
-        // Before the first socket: the bots' socket threads handle what arrives themselves, a hand-off fewer for
-        // every snapshot, as the server's do.
-        if (Environment.GetEnvironmentVariable(InlineCompletions) == null)
-            Environment.SetEnvironmentVariable(InlineCompletions, "1");
         var cores = o.Cores ?? Affinity.FirstCores(DefaultCores);
         Affinity.PinSelf(cores);
         using var stop = new CancellationTokenSource();
@@ -127,9 +120,9 @@ internal static partial class HostBench
         var tally = new Tally();
         var bots = new LoadBot[accounts.Length];
         for (var i = 0; i < bots.Length; i++)
-            bots[i] = new LoadBot(accounts[i], Seeder.Legends[(i / Team + i % Team) % Seeder.Legends.Length], tally);
-        using var beat = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        var metronome = Metronome(bots, Affinity.Count(cores), beat.Token);
+            bots[i] = new LoadBot(i, accounts[i], Seeder.Legends[(i / Team + i % Team) % Seeder.Legends.Length], tally);
+        // One loop a core: a thousand sends a beat are more than one thread makes in 10 ms.
+        var loops = BotLoop.Start(bots, Affinity.Count(cores));
         try
         {
             var setup = Stopwatch.StartNew();
@@ -154,14 +147,10 @@ internal static partial class HostBench
         {
             foreach (var b in bots)
                 b.Stop();
-            await beat.CancelAsync();
-            try
-            {
-                await metronome;
-            }
-            catch (OperationCanceledException)
-            {
-            }
+            foreach (var l in loops)
+                l.Stop();
+            foreach (var b in bots)
+                b.Close();
         }
     }
 
@@ -172,7 +161,7 @@ internal static partial class HostBench
         try
         {
             var host = team[0];
-            await host.Connect(url, StepLimit);
+            host.Connect(url, StepLimit);
             await host.Hello(StepLimit);
             await host.Create(rift, StepLimit);
             var joins = new List<Task>();
@@ -199,40 +188,8 @@ internal static partial class HostBench
 
     static async Task JoinRoom(LoadBot b, Uri url, string code)
     {
-        await b.Connect(url, StepLimit);
+        b.Connect(url, StepLimit);
         await b.Hello(StepLimit);
         await b.Join(code, StepLimit);
-    }
-
-    /// <summary>
-    /// Input every 50 ms for each bot, the bots spread over five phases 10 ms apart as real clients would be. The bots
-    /// are dealt to one beat a core: a thousand sends a beat are more than one thread makes in 10 ms.
-    /// </summary>
-    static Task Metronome(LoadBot[] bots, int cores, CancellationToken ct)
-    {
-        var beats = new Task[Math.Max(1, cores)];
-        for (var g = 0; g < beats.Length; g++)
-            beats[g] = Beat(bots, g, beats.Length, ct);
-        return Task.WhenAll(beats);
-    }
-
-    /// <summary>One beat's share of the bots: those of each phase whose turn in it falls to this group.</summary>
-    static async Task Beat(LoadBot[] bots, int group, int groups, CancellationToken ct)
-    {
-        const int phases = InputEveryMs / BeatMs;
-        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(BeatMs));
-        var start = Stopwatch.GetTimestamp();
-        var last = -1L;
-        while (await timer.WaitForNextTickAsync(ct))
-        {
-            // Beats are counted from the clock: a late timer serves every phase it passed over.
-            var now = (long)Stopwatch.GetElapsedTime(start).TotalMilliseconds / BeatMs;
-            for (var b = Math.Max(last + 1, now - phases + 1); b <= now; b++)
-            {
-                for (var i = (int)(b % phases) + group * phases; i < bots.Length; i += phases * groups)
-                    bots[i].Tick();
-            }
-            last = now;
-        }
     }
 }

@@ -1,42 +1,38 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
-using System.Net.WebSockets;
 using System.Text;
 using Sim;
 
 namespace Bench;
 
 /// <summary>
-/// One player on a plain WebSocket, speaking the game's messages: it greets with its identity, creates or joins a room,
+/// One player on a WebSocket, speaking the game's messages: it greets with its identity, creates or joins a room,
 /// plays the run by steering from each snapshot it receives and answers every upgrade offer. Between consecutive
-/// snapshots it measures the gap as a player would see it.
+/// snapshots it measures the gap as a player would see it. Its socket is read, and its inputs sent, by its
+/// <see cref="BotLoop"/>.
 /// </summary>
-internal sealed partial class LoadBot
+internal sealed partial class LoadBot : IMessageSink
 {
-    /// <summary>A client accepts no larger message.</summary>
-    const int MaxMessage = 32768;
-
     readonly Account account;
     readonly Tally tally;
-    readonly ClientWebSocket ws = new();
-    readonly byte[] received = new byte[MaxMessage];
-    readonly byte[] input = new byte[Snapshot.InputSize];
+    readonly byte[] received = new byte[BotSocket.MaxMessage];
     readonly byte[] steer = new byte[Snapshot.InputSize];
     readonly Snapshot snap = new();
-    readonly SemaphoreSlim sendGate = new(1, 1);
     readonly CancellationTokenSource cts = new();
     readonly TaskCompletionSource welcome = New();
     readonly TaskCompletionSource seated = New();
     readonly TaskCompletionSource full = New();
     TaskCompletionSource started = New();
+    BotSocket? socket;
     int packedInput;
     long lastSnapshot;
     volatile bool inRun;
     volatile bool stopping;
     int roomSize;
 
-    public LoadBot(Account account, int hero, Tally tally)
+    public LoadBot(int index, Account account, int hero, Tally tally)
     {
+        Index = index;
         this.account = account;
         Hero = hero;
         this.tally = tally;
@@ -44,10 +40,16 @@ internal sealed partial class LoadBot
         packedInput = BinaryPrimitives.ReadInt32LittleEndian(steer);
     }
 
+    public readonly int Index;
     public readonly int Hero;
     public string Code { get; private set; } = "";
     public int Slot { get; private set; } = -1;
     public bool IsHost { get; private set; }
+
+    /// <summary>The loop that reads this bot's socket and ticks its inputs.</summary>
+    public BotLoop? Loop { get; set; }
+
+    public int Fd => socket?.Fd ?? -1;
 
     /// <summary>The last snapshot's enemies and run time, read by the bench between samples.</summary>
     public int Enemies;
@@ -55,30 +57,31 @@ internal sealed partial class LoadBot
 
     static TaskCompletionSource New() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public async Task Connect(Uri url, TimeSpan limit)
+    /// <summary>Connects and upgrades, then hands the socket to the bot's loop.</summary>
+    public void Connect(Uri url, TimeSpan limit)
     {
-        using var t = CancellationTokenSource.CreateLinkedTokenSource(cts.Token);
-        t.CancelAfter(limit);
-        await ws.ConnectAsync(url, t.Token);
-        _ = Task.Run(Receive);
+        var loop = Loop ?? throw new InvalidOperationException("the bot has no loop");
+        var s = BotSocket.Open(url, limit);
+        socket = s;
+        loop.Watch(this, s.Fd);
     }
 
     public async Task Hello(TimeSpan limit)
     {
-        await SendText($$"""{"t":"hello","id":"{{account.Id}}","key":"{{account.Key}}","name":"{{account.Name}}","dev":"{{account.Dev}}","v":{{Rules.Protocol}}}""");
+        SendText($$"""{"t":"hello","id":"{{account.Id}}","key":"{{account.Key}}","name":"{{account.Name}}","dev":"{{account.Dev}}","v":{{Rules.Protocol}}}""");
         await welcome.Task.WaitAsync(limit);
     }
 
     /// <summary>Creates a team room and waits for its code.</summary>
     public async Task Create(int rift, TimeSpan limit)
     {
-        await SendText($$"""{"t":"create","hero":{{Hero}},"rift":{{rift}}}""");
+        SendText($$"""{"t":"create","hero":{{Hero}},"rift":{{rift}}}""");
         await seated.Task.WaitAsync(limit);
     }
 
     public async Task Join(string code, TimeSpan limit)
     {
-        await SendText($$"""{"t":"join","code":"{{code}}","hero":{{Hero}}}""");
+        SendText($$"""{"t":"join","code":"{{code}}","hero":{{Hero}}}""");
         await seated.Task.WaitAsync(limit);
     }
 
@@ -87,41 +90,34 @@ internal sealed partial class LoadBot
     {
         if (Volatile.Read(ref roomSize) < size)
             await full.Task.WaitAsync(limit);
-        await SendText("""{"t":"start"}""");
+        SendText("""{"t":"start"}""");
     }
 
     /// <summary>Completes at the first snapshot of the run.</summary>
     public Task WaitStarted(TimeSpan limit) => started.Task.WaitAsync(limit);
 
-    /// <summary>Sends the newest steering as one input message, unless the previous send is still going.</summary>
+    /// <summary>
+    /// On the loop's beat: sends the newest steering as one input message, unless what was sent before is still
+    /// queued behind a full socket buffer; out of a run it only sends what is queued.
+    /// </summary>
     public void Tick()
     {
+        if (socket is not { } s)
+            return;
         if (!inRun || stopping)
-            return;
-        if (!sendGate.Wait(0))
         {
-            if (tally.Measuring)
+            s.FlushPending();
+            return;
+        }
+        switch (s.SendInput(Volatile.Read(ref packedInput)))
+        {
+            case BotSocket.Sent.Done when tally.Measuring:
+                Interlocked.Increment(ref tally.Inputs);
+                break;
+            case BotSocket.Sent.Busy when tally.Measuring:
                 Interlocked.Increment(ref tally.InputsSkipped);
-            return;
+                break;
         }
-        BinaryPrimitives.WriteInt32LittleEndian(input, Volatile.Read(ref packedInput));
-        ValueTask send;
-        try
-        {
-            // No token: one that can be cancelled sends the frame the long way; Stop aborts the socket instead.
-            send = ws.SendAsync(input.AsMemory(), WebSocketMessageType.Binary, true, CancellationToken.None);
-        }
-        catch (Exception e) when (e is WebSocketException or ObjectDisposedException or InvalidOperationException)
-        {
-            sendGate.Release();
-            return;
-        }
-        if (tally.Measuring)
-            Interlocked.Increment(ref tally.Inputs);
-        if (send.IsCompletedSuccessfully)
-            sendGate.Release();
-        else
-            _ = Finish(send);
     }
 
     /// <summary>Ends the bot's socket at the end of the bench; from now on its end is no drop.</summary>
@@ -130,69 +126,51 @@ internal sealed partial class LoadBot
         stopping = true;
         inRun = false;
         cts.Cancel();
-        ws.Abort();
+        socket?.Shutdown();
     }
 
-    async Task Finish(ValueTask send)
+    /// <summary>Closes the socket once no loop reads it any more.</summary>
+    public void Close() => socket?.Dispose();
+
+    void SendText(string json)
     {
-        try
-        {
-            await send;
-        }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
-        {
-            // The receive loop notices a failed socket and counts it.
-        }
-        finally
-        {
-            sendGate.Release();
-        }
+        var s = socket ?? throw new InvalidOperationException("not connected");
+        s.SendText(Encoding.UTF8.GetBytes(json));
     }
 
-    async Task SendText(string json)
+    /// <summary>On the loop's thread, when the socket is ready: false once the connection is over.</summary>
+    public bool Readable(byte[] buffer)
     {
-        var bytes = Encoding.UTF8.GetBytes(json);
-        await sendGate.WaitAsync(cts.Token);
+        var s = socket!;
         try
         {
-            await ws.SendAsync(bytes, WebSocketMessageType.Text, true, cts.Token);
+            if (s.Receive(buffer, this))
+                return true;
         }
-        finally
+        catch (Exception e) when (e is InvalidDataException or IOException or FormatException)
         {
-            sendGate.Release();
+            s.Shutdown();
+            Ended(e.Message);
+            return false;
         }
+        Ended(s.Ended ?? "closed");
+        return false;
     }
 
-    async Task Receive()
+    public void OnMessage(bool text, ReadOnlySpan<byte> payload)
     {
-        var why = "closed by the server";
-        try
+        if (text)
         {
-            while (true)
-            {
-                var n = 0;
-                ValueWebSocketReceiveResult r;
-                do
-                {
-                    if (n == received.Length)
-                        throw new InvalidDataException("message longer than a client accepts");
-                    // Ended by Stop's abort, without a token to register on every read.
-                    r = await ws.ReceiveAsync(received.AsMemory(n), CancellationToken.None);
-                    n += r.Count;
-                }
-                while (!r.EndOfMessage);
-                if (r.MessageType == WebSocketMessageType.Close)
-                    break;
-                if (r.MessageType == WebSocketMessageType.Binary)
-                    OnSnapshot(n);
-                else
-                    OnText(Encoding.UTF8.GetString(received, 0, n));
-            }
+            OnText(Encoding.UTF8.GetString(payload));
+            return;
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or InvalidDataException)
-        {
-            why = e.Message;
-        }
+        // The decoder reads a message from the start of an array.
+        payload.CopyTo(received);
+        OnSnapshot(payload.Length);
+    }
+
+    void Ended(string why)
+    {
         inRun = false;
         if (!stopping)
             tally.Dropped(account.Name, why);
@@ -202,7 +180,6 @@ internal sealed partial class LoadBot
         full.TrySetException(failed);
         started.TrySetException(failed);
     }
-
     void OnSnapshot(int n)
     {
         var now = Stopwatch.GetTimestamp();
@@ -249,7 +226,7 @@ internal sealed partial class LoadBot
                 break;
             case "choice":
                 if (m.opts is { Length: > 0 } opts)
-                    _ = Answer(Choose(opts));
+                    Answer(Choose(opts));
                 break;
             case "end":
                 // The gap across the end screen and the next start is no snapshot gap.
@@ -272,15 +249,16 @@ internal sealed partial class LoadBot
         }
     }
 
-    async Task Answer(int option)
+    void Answer(int option)
     {
         try
         {
-            await SendText($$"""{"t":"pick","i":{{option}}}""");
+            SendText($$"""{"t":"pick","i":{{option}}}""");
             Interlocked.Increment(ref tally.Picks);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (IOException)
         {
+            // The loop notices the ended connection and counts it.
         }
     }
 
@@ -290,9 +268,9 @@ internal sealed partial class LoadBot
         try
         {
             await Task.Delay(TimeSpan.FromSeconds(1), cts.Token);
-            await SendText("""{"t":"start"}""");
+            SendText("""{"t":"start"}""");
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or OperationCanceledException)
         {
         }
     }
