@@ -138,6 +138,8 @@ internal static partial class HostBench
             var result = Summarise(o, cores, tally, window, bots, playing, setupSeconds);
             foreach (var p in tally.Problems)
                 Console.WriteLine(p);
+            if (Interlocked.Read(ref tally.Unreadable) is > 0 and var unreadable)
+                Console.WriteLine($"{unreadable} snapshots could not be read");
             if (server.Exited)
                 Console.WriteLine("the server exited:\n" + server.Tail());
             Console.WriteLine(result);

@@ -34,23 +34,25 @@ internal sealed partial class LoadBot
     /// Away from the enemies close by and from announced strikes and spit, around the arena's middle, towards a downed
     /// teammate or the open extraction zone, else towards the nearest gem in reach. The skill goes off when ready.
     /// </summary>
-    (float X, float Y) Steer(out bool skill)
+    (float X, float Y) Steer(in SnapshotView v, out bool skill)
     {
         skill = false;
-        PlayerSnap me = default;
+        (byte Slot, byte Flags, byte SkillCd, float X, float Y) me = default;
         var found = false;
-        foreach (var p in snap.Players)
+        for (var i = 0; i < v.Players; i++)
         {
+            var p = v.Player(i);
             if (p.Slot == Slot)
                 (me, found) = (p, true);
         }
-        if (!found || me.Down)
+        if (!found || (me.Flags & SnapshotView.Down) != 0)
             return (0f, 0f);
         skill = me.SkillCd == 0;
         float vx = 0f, vy = 0f;
         var crowd = 0f;
-        foreach (var e in snap.Enemies)
+        for (var i = 0; i < v.Enemies; i++)
         {
+            var e = v.Enemy(i);
             var (dx, dy) = (me.X - e.X, me.Y - e.Y);
             var d2 = dx * dx + dy * dy;
             var boss = e.Type == (byte)EnemyType.Boss;
@@ -60,8 +62,9 @@ internal sealed partial class LoadBot
             (vx, vy) = (vx + dx * k, vy + dy * k);
             crowd += k;
         }
-        foreach (var s in snap.Projectiles)
+        for (var i = 0; i < v.Shots; i++)
         {
+            var s = v.Shot(i);
             if (!Fx.Warns(s.Type) && s.Type != Fx.Crachat)
                 continue;
             var (dx, dy) = (me.X - s.X, me.Y - s.Y);
@@ -76,7 +79,7 @@ internal sealed partial class LoadBot
             (vx, vy) = (vx - me.Y / r * 0.6f - me.X / 60f, vy + me.X / r * 0.6f - me.Y / 60f);
         else
             vx += 0.6f;
-        if (Goal(me, crowd) is var (gx, gy))
+        if (Goal(v, me.X, me.Y, crowd) is var (gx, gy))
         {
             var (dx, dy) = (gx - me.X, gy - me.Y);
             var d = MathF.Sqrt(dx * dx + dy * dy);
@@ -87,13 +90,14 @@ internal sealed partial class LoadBot
         return len > 1f ? (vx / len, vy / len) : (vx, vy);
     }
 
-    (float, float)? Goal(PlayerSnap me, float crowd)
+    static (float, float)? Goal(in SnapshotView v, float x, float y, float crowd)
     {
-        if (snap.ZoneActive)
-            return (snap.ZoneX, snap.ZoneY);
-        foreach (var q in snap.Players)
+        if (v.ZoneActive)
+            return (v.ZoneX, v.ZoneY);
+        for (var i = 0; i < v.Players; i++)
         {
-            if (q.Down && !q.Gone)
+            var q = v.Player(i);
+            if ((q.Flags & SnapshotView.Down) != 0 && (q.Flags & SnapshotView.Gone) == 0)
                 return (q.X, q.Y);
         }
         // A gem is worth a detour only while no enemy presses close.
@@ -101,12 +105,13 @@ internal sealed partial class LoadBot
             return null;
         (float, float)? gem = null;
         var nearest = GemReach2;
-        foreach (var g in snap.Gems)
+        for (var i = 0; i < v.Gems; i++)
         {
-            var (dx, dy) = (g.X - me.X, g.Y - me.Y);
+            var (gx, gy) = v.Gem(i);
+            var (dx, dy) = (gx - x, gy - y);
             var d2 = dx * dx + dy * dy;
             if (d2 < nearest)
-                (gem, nearest) = ((g.X, g.Y), d2);
+                (gem, nearest) = ((gx, gy), d2);
         }
         return gem;
     }

@@ -15,15 +15,13 @@ internal sealed partial class LoadBot : IMessageSink
 {
     readonly Account account;
     readonly Tally tally;
-    readonly byte[] received = new byte[BotSocket.MaxMessage];
     readonly byte[] steer = new byte[Snapshot.InputSize];
-    readonly Snapshot snap = new();
     readonly CancellationTokenSource cts = new();
     readonly TaskCompletionSource welcome = New();
     readonly TaskCompletionSource seated = New();
     readonly TaskCompletionSource full = New();
     TaskCompletionSource started = New();
-    BotSocket? socket;
+    volatile BotSocket? socket;
     int packedInput;
     long lastSnapshot;
     volatile bool inRun;
@@ -142,18 +140,19 @@ internal sealed partial class LoadBot : IMessageSink
     public bool Readable(byte[] buffer)
     {
         var s = socket!;
+        string why;
         try
         {
             if (s.Receive(buffer, this))
                 return true;
+            why = s.Ended ?? "closed";
         }
         catch (Exception e) when (e is InvalidDataException or IOException or FormatException)
         {
-            s.Shutdown();
-            Ended(e.Message);
-            return false;
+            why = e.Message;
         }
-        Ended(s.Ended ?? "closed");
+        s.Shutdown();
+        Ended(why);
         return false;
     }
 
@@ -164,9 +163,7 @@ internal sealed partial class LoadBot : IMessageSink
             OnText(Encoding.UTF8.GetString(payload));
             return;
         }
-        // The decoder reads a message from the start of an array.
-        payload.CopyTo(received);
-        OnSnapshot(payload.Length);
+        OnSnapshot(payload);
     }
 
     void Ended(string why)
@@ -180,10 +177,11 @@ internal sealed partial class LoadBot : IMessageSink
         full.TrySetException(failed);
         started.TrySetException(failed);
     }
-    void OnSnapshot(int n)
+
+    void OnSnapshot(ReadOnlySpan<byte> message)
     {
         var now = Stopwatch.GetTimestamp();
-        if (!snap.Read(received, n))
+        if (!SnapshotView.TryRead(message, out var view))
         {
             Interlocked.Increment(ref tally.Unreadable);
             return;
@@ -191,13 +189,13 @@ internal sealed partial class LoadBot : IMessageSink
         var before = lastSnapshot;
         lastSnapshot = now;
         if (before != 0 && tally.Measuring)
-            tally.Gap(now - before, snap.Enemies.Count);
-        Enemies = snap.Enemies.Count;
-        RunTime = snap.Time;
-        tally.SeeEnemies(snap.Enemies.Count);
-        if (snap.State != RunState.Running)
+            tally.Gap(now - before, view.Enemies);
+        Enemies = view.Enemies;
+        RunTime = view.Time;
+        tally.SeeEnemies(view.Enemies);
+        if (view.State != RunState.Running)
             return;
-        var (x, y) = Steer(out var skill);
+        var (x, y) = Steer(view, out var skill);
         Snapshot.WriteInput(steer, x, y, skill);
         Volatile.Write(ref packedInput, BinaryPrimitives.ReadInt32LittleEndian(steer));
         if (!inRun)
