@@ -69,7 +69,8 @@ public partial class World
             Kill(i, e.By >= 1 ? Find(e.By - 1) : null);
             removed = true;
         }
-        if (removed) BuildGrid();
+        // Nothing reads the cells again before the next enemy step files them anew; the plain path refiles them as it always did.
+        if (removed && Plain) BuildGrid();
     }
 
     /// <summary>Hurts the first active player the spit touches; true when it is spent.</summary>
