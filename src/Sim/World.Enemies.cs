@@ -162,7 +162,8 @@ public partial class World
         }
     }
 
-    /// <summary><see cref="Separate"/> over the packed grid: the same neighbours in the same order, a row of cells at a time.</summary>
+    /// <summary><see cref="Separate"/> over the packed grid: the same neighbours in the same order, a row of cells at a time,
+    /// eight neighbours to a test with the same single-precision test as <see cref="Shove"/>, since most do not overlap.</summary>
     void SeparatePacked(ref Enemy e, int i)
     {
         int col0 = CellCoord(e.X);
@@ -173,43 +174,43 @@ public partial class World
         // Its own filed position, where it began the step, must never push it: NaN fails every overlap test. The caller
         // files the position it ends at.
         packX[packSlot[i]] = float.NaN;
+        // Sized once here, the spans vouch for every block below: a block may run past a range into the next one or into the
+        // spare slots, and those lanes are masked off.
+        int filed = packStart[GridN * GridN];
+        ref float xs = ref MemoryMarshal.GetReference(packX.AsSpan(0, filed + 8));
+        ref float ys = ref MemoryMarshal.GetReference(packY.AsSpan(0, filed + 8));
+        ref float rs = ref MemoryMarshal.GetReference(packR.AsSpan(0, filed + 8));
+        var starts = packStart.AsSpan(0, GridN * GridN + 1);
         // Each push moves the enemy before the next test, so the position stays in registers across the whole block.
         float x = e.X, y = e.Y, r = e.Radius;
-        int row1 = Math.Min(row0 + 1, GridN - 1);
-        for (int row = Math.Max(row0 - 1, 0); row <= row1; row++)
-        {
-            int end = packStart[row * GridN + c1 + 1];
-            for (int hit = FirstOverlap(x, y, r, packStart[row * GridN + c0], end); hit >= 0; hit = FirstOverlap(x, y, r, hit + 1, end))
-                Shove(ref x, ref y, r, packX[hit], packY[hit], packR[hit]);
-        }
-        (e.X, e.Y) = (x, y);
-    }
-
-    /// <summary>The first packed slot in from..end whose neighbour would push the point, or -1; the same single-precision
-    /// test as <see cref="Shove"/>, eight neighbours at a time, since most neighbours do not overlap.</summary>
-    int FirstOverlap(float x, float y, float r, int from, int end)
-    {
-        if (from >= end) return -1;
-        // Sized once here, the spans vouch for every block below: a block may run past the range into the spare slots,
-        // and those lanes are masked off.
-        ref float xs = ref MemoryMarshal.GetReference(packX.AsSpan(0, end + 8));
-        ref float ys = ref MemoryMarshal.GetReference(packY.AsSpan(0, end + 8));
-        ref float rs = ref MemoryMarshal.GetReference(packR.AsSpan(0, end + 8));
         var px = Vector256.Create(x);
         var py = Vector256.Create(y);
         var pr = Vector256.Create(r);
         var least = Vector256.Create(0.000001f);
-        for (int b = from; b < end; b += 8)
+        int row1 = Math.Min(row0 + 1, GridN - 1);
+        for (int row = Math.Max(row0 - 1, 0); row <= row1; row++)
         {
-            var vx = px - Vector256.LoadUnsafe(ref xs, (nuint)b);
-            var vy = py - Vector256.LoadUnsafe(ref ys, (nuint)b);
-            var reach = Vector256.LoadUnsafe(ref rs, (nuint)b) + pr;
-            var d2 = vx * vx + vy * vy;
-            uint lanes = (Vector256.LessThan(d2, reach * reach) & Vector256.GreaterThanOrEqual(d2, least)).ExtractMostSignificantBits();
-            if (end - b < 8) lanes &= (1u << (end - b)) - 1;
-            if (lanes != 0) return b + System.Numerics.BitOperations.TrailingZeroCount(lanes);
+            int end = starts[row * GridN + c1 + 1];
+            for (int b = starts[row * GridN + c0]; b < end;)
+            {
+                var vx = px - Vector256.LoadUnsafe(ref xs, (nuint)b);
+                var vy = py - Vector256.LoadUnsafe(ref ys, (nuint)b);
+                var reach = Vector256.LoadUnsafe(ref rs, (nuint)b) + pr;
+                var d2 = vx * vx + vy * vy;
+                uint lanes = (Vector256.LessThan(d2, reach * reach) & Vector256.GreaterThanOrEqual(d2, least)).ExtractMostSignificantBits();
+                if (end - b < 8) lanes &= (1u << (end - b)) - 1;
+                if (lanes == 0)
+                {
+                    b += 8;
+                    continue;
+                }
+                int hit = b + System.Numerics.BitOperations.TrailingZeroCount(lanes);
+                Shove(ref x, ref y, r, Unsafe.Add(ref xs, hit), Unsafe.Add(ref ys, hit), Unsafe.Add(ref rs, hit));
+                (px, py) = (Vector256.Create(x), Vector256.Create(y));
+                b = hit + 1;
+            }
         }
-        return -1;
+        (e.X, e.Y) = (x, y);
     }
 
     /// <summary>One neighbour's part of <see cref="Separate"/>, given its position and radius.</summary>
