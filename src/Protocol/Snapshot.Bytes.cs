@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Sim;
 
@@ -24,13 +25,36 @@ public sealed partial class Snapshot
         U16(b, ref o, (int)(v >> 16));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Pos(byte[] b, ref int o, float v) => U16(b, ref o, Hundredths(v));
+
     /// <summary>Hundredths, halves to even, saturated to a signed 16-bit value.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Pos(byte[] b, ref int o, float v)
+    static int Hundredths(float v)
     {
         float h = MathF.Round(v * 100f, MidpointRounding.ToEven);
-        int q = h < -32768f ? -32768 : h > 32767f ? 32767 : (int)h;
-        U16(b, ref o, q);
+        return h < -32768f ? -32768 : h > 32767f ? 32767 : (int)h;
+    }
+
+    /// <summary>The first of n bytes from offset o, checked once for all n: a buffer too small throws as an index
+    /// past its end does, before any of them is written.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ref byte Room(byte[] b, int o, int n)
+    {
+        _ = b[o + n - 1];
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), o);
+    }
+
+    /// <summary>A byte at offset k of a run that <see cref="Room"/> vouched for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void W8(ref byte at, int k, int v) => Unsafe.Add(ref at, k) = (byte)v;
+
+    /// <summary>Two bytes, little-endian, at offset k of a run that <see cref="Room"/> vouched for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void W16(ref byte at, int k, int v)
+    {
+        Unsafe.Add(ref at, k) = (byte)v;
+        Unsafe.Add(ref at, k + 1) = (byte)(v >> 8);
     }
 
     /// <summary>A fraction as a byte of 255, truncated and clamped; not-a-number gives 0.</summary>

@@ -48,20 +48,24 @@ public sealed partial class Snapshot
         U16(b, ref o, w.Enemies.Count);
         foreach (ref readonly var e in CollectionsMarshal.AsSpan(w.Enemies))
         {
-            U16(b, ref o, e.Id);
-            U8(b, ref o, (int)e.Type);
-            U8(b, ref o, e.MaxHp <= 0f ? 255 : Math.Max(1, Pct(e.Hp / e.MaxHp)));
-            Pos(b, ref o, e.X);
-            Pos(b, ref o, e.Y);
+            ref var at = ref Room(b, o, EnemySize);
+            W16(ref at, 0, e.Id);
+            W8(ref at, 2, (int)e.Type);
+            W8(ref at, 3, e.MaxHp <= 0f ? 255 : Math.Max(1, Pct(e.Hp / e.MaxHp)));
+            W16(ref at, 4, Hundredths(e.X));
+            W16(ref at, 6, Hundredths(e.Y));
+            o += EnemySize;
         }
 
         U16(b, ref o, w.Projectiles.Count);
         foreach (ref readonly var s in CollectionsMarshal.AsSpan(w.Projectiles))
         {
-            U16(b, ref o, s.Id);
-            U8(b, ref o, s.Kind);
-            Pos(b, ref o, s.X);
-            Pos(b, ref o, s.Y);
+            ref var at = ref Room(b, o, ProjectileSize);
+            W16(ref at, 0, s.Id);
+            W8(ref at, 2, s.Kind);
+            W16(ref at, 3, Hundredths(s.X));
+            W16(ref at, 5, Hundredths(s.Y));
+            o += ProjectileSize;
         }
 
         int gemCount = o, sent = 0;
@@ -73,10 +77,12 @@ public sealed partial class Snapshot
             if (!fullGems && !active[i])
                 continue;
             ref readonly var g = ref gems[i];
-            U16(b, ref o, g.Id);
-            U8(b, ref o, Math.Min(255, g.Value));
-            Pos(b, ref o, g.X);
-            Pos(b, ref o, g.Y);
+            ref var at = ref Room(b, o, GemSize);
+            W16(ref at, 0, g.Id);
+            W8(ref at, 2, Math.Min(255, g.Value));
+            W16(ref at, 3, Hundredths(g.X));
+            W16(ref at, 5, Hundredths(g.Y));
+            o += GemSize;
             sent++;
         }
         U16(b, ref gemCount, sent);
@@ -85,10 +91,14 @@ public sealed partial class Snapshot
         U8(b, ref o, hits);
         foreach (ref readonly var h in CollectionsMarshal.AsSpan(w.Hits)[..hits])
         {
-            Pos(b, ref o, h.X);
-            Pos(b, ref o, h.Y);
-            U32(b, ref o, (uint)BitConverter.SingleToInt32Bits(MathF.Round(h.Amount, MidpointRounding.ToEven)));
-            U8(b, ref o, (h.Slot * 2) + (h.Crit ? 1 : 0));
+            ref var at = ref Room(b, o, HitSize);
+            W16(ref at, 0, Hundredths(h.X));
+            W16(ref at, 2, Hundredths(h.Y));
+            var amount = BitConverter.SingleToInt32Bits(MathF.Round(h.Amount, MidpointRounding.ToEven));
+            W16(ref at, 4, amount & 0xFFFF);
+            W16(ref at, 6, (int)((uint)amount >> 16));
+            W8(ref at, 8, (h.Slot * 2) + (h.Crit ? 1 : 0));
+            o += HitSize;
         }
         return o;
     }
