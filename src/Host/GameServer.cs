@@ -137,7 +137,11 @@ public sealed class GameServer : IAsyncDisposable
         var socket = new GameSocket(stream, context.Abort, settings, clock);
         var address = context.Connection.RemoteIpAddress ?? IPAddress.None;
         var peer = new Peer(socket, address.ToString(), settings, clock, log);
-        var run = peer.Run(lobby);
+        // The socket's loops run without the request's context: nothing in them reads it, and every wake-up of a
+        // loop that carries one has to put it in place and take it away again.
+        Task run;
+        using (ExecutionContext.SuppressFlow())
+            run = peer.Run(lobby);
         lock (peers)
             peers[peer] = run;
         // A socket that arrives while the server stops is told so at once.

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Net.WebSockets;
+using System.Runtime.CompilerServices;
 using System.Text.Unicode;
 
 namespace Quellmark.Host.Net;
@@ -60,6 +61,8 @@ internal sealed partial class GameSocket
     /// Reads the next whole text or binary message into the buffer, with its length, answering pings and the
     /// client's close on the way. Fails with IOException or OperationCanceledException when the connection breaks.
     /// </summary>
+    // Pooled: a receive that waits for bytes would otherwise allocate its state for every message.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
     public async ValueTask<(Received Kind, int Length)> Receive(Memory<byte> message)
     {
         var n = 0;
@@ -161,6 +164,7 @@ internal sealed partial class GameSocket
     }
 
     /// <summary>Reads more bytes from the connection; false at its end.</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
     private async ValueTask<bool> Fill()
     {
         if (start == end)
