@@ -253,6 +253,7 @@ public partial class World
     }
 
     /// <summary>One obstacle's part of <see cref="Steer"/>; true when it turned the direction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool TurnAlong(in Obstacle o, ref float ux, ref float uy, in Enemy e)
     {
         float dx = e.X - o.X;
