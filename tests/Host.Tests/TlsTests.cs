@@ -40,15 +40,30 @@ public sealed class TlsTests
             using var ws = new ClientWebSocket();
             ws.Options.RemoteCertificateValidationCallback = (_, c, _, _) => Ours(c);
             await ws.ConnectAsync(new Uri($"wss://{url.Authority}/ws"), ct);
-            var hello = "{\"t\":\"hello\",\"id\":\"\",\"key\":\"\",\"name\":\"Tess\",\"dev\":\"d1\",\"v\":20}"u8.ToArray();
-            await ws.SendAsync(hello, WebSocketMessageType.Text, true, ct);
-            var buffer = new byte[4096];
-            var r = await ws.ReceiveAsync(buffer, ct);
-            Assert.StartsWith("{\"t\":\"welcome\"", Encoding.UTF8.GetString(buffer, 0, r.Count), StringComparison.Ordinal);
+            await Welcomed(ws, ct);
+
+            // The same socket over HTTP/2, opened by an extended CONNECT rather than an upgrade.
+            using var h2Handler = new SocketsHttpHandler();
+            h2Handler.SslOptions.RemoteCertificateValidationCallback = (_, c, _, _) => Ours(c);
+            using var invoker = new HttpMessageInvoker(h2Handler);
+            using var h2 = new ClientWebSocket();
+            h2.Options.HttpVersion = System.Net.HttpVersion.Version20;
+            h2.Options.HttpVersionPolicy = HttpVersionPolicy.RequestVersionExact;
+            await h2.ConnectAsync(new Uri($"wss://{url.Authority}/ws"), invoker, ct);
+            await Welcomed(h2, ct);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    static async Task Welcomed(ClientWebSocket ws, CancellationToken ct)
+    {
+        var hello = "{\"t\":\"hello\",\"id\":\"\",\"key\":\"\",\"name\":\"Tess\",\"dev\":\"d1\",\"v\":20}"u8.ToArray();
+        await ws.SendAsync(hello, WebSocketMessageType.Text, true, ct);
+        var buffer = new byte[4096];
+        var r = await ws.ReceiveAsync(buffer, ct);
+        Assert.StartsWith("{\"t\":\"welcome\"", Encoding.UTF8.GetString(buffer, 0, r.Count), StringComparison.Ordinal);
     }
 }
