@@ -163,34 +163,24 @@ internal sealed partial class GameSocket
             return;
         }
         // A ping behind a write that waits is not needed: that write's own timeout settles the socket.
-        if (Volatile.Read(ref closeSent) == 0 && gate.Wait(0))
-        {
-            try
-            {
-                var write = stream.WriteAsync(Ping);
-                if (write.IsCompletedSuccessfully)
-                    gate.Release();
-                else
-                    _ = Pinging(write);
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
-            {
-                gate.Release();
-            }
-        }
+        if (Volatile.Read(ref closeSent) == 0 && gate.CurrentCount > 0)
+            _ = SendPing();
     }
 
-    private async Task Pinging(ValueTask write)
+    private async Task SendPing()
     {
         try
         {
-            await Finish(write);
+            await Write(Ping);
         }
-        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (Broke(e))
         {
             // The connection broke; the receive side ends the socket.
         }
     }
+
+    /// <summary>Whether an exception from a read or write means that the connection is gone.</summary>
+    internal static bool Broke(Exception e) => e is IOException or OperationCanceledException or ObjectDisposedException or InvalidOperationException;
 
     private static readonly byte[] Ping = Frame([], Op.Ping);
 }

@@ -107,7 +107,7 @@ internal sealed partial class Peer
         {
             send = socket.Send(message);
         }
-        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (GameSocket.Broke(e))
         {
             writer.Release();
             Abort();
@@ -126,7 +126,7 @@ internal sealed partial class Peer
         {
             await Finish(send);
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (GameSocket.Broke(e))
         {
             Abort();
         }
@@ -156,7 +156,7 @@ internal sealed partial class Peer
         var held = await writer.WaitAsync(TimeSpan.FromSeconds(1));
         try
         {
-            await CloseWith(WebSocketCloseStatus.PolicyViolation);
+            await socket.Close(WebSocketCloseStatus.PolicyViolation);
             // Dropped at once with its flood still unread, the connection would be reset and the close lost with it:
             // the client is given a moment to read it first.
             await Task.Delay(FloodLinger, cts.Token);
@@ -201,7 +201,7 @@ internal sealed partial class Peer
         {
             await ReceiveLoop(handler);
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (GameSocket.Broke(e))
         {
             // The socket failed or was dropped; either way this client is gone.
         }
@@ -263,8 +263,6 @@ internal sealed partial class Peer
         return ++floodCount > settings.FloodPerSecond;
     }
 
-    private ValueTask CloseWith(WebSocketCloseStatus status) => socket.Close(status);
-
     private async Task SendLoop()
     {
         try
@@ -279,7 +277,7 @@ internal sealed partial class Peer
                     {
                         if (ReferenceEquals(item, CloseMark))
                         {
-                            await CloseWith(closeStatus);
+                            await socket.Close(closeStatus);
                             Abort();
                             return;
                         }
@@ -303,7 +301,7 @@ internal sealed partial class Peer
                 }
             }
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (GameSocket.Broke(e))
         {
             Abort();
         }
@@ -333,7 +331,7 @@ internal sealed partial class Peer
             {
                 await pending;
             }
-            catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception e) when (GameSocket.Broke(e))
             {
                 // The aborted socket fails the send; that failure is the drop just made.
             }
