@@ -70,6 +70,10 @@ public static partial class L
         return r;
     }
 
+    /// <summary>A percentage as the active language writes it: French sets the sign apart with a space (the line
+    /// layout keeps it with its number), English and Chinese write it against the number.</summary>
+    public static string Percent(string number) => Current == Fr ? number + " %" : number + "%";
+
     private static string Find(string s)
     {
         var t = s.Trim();

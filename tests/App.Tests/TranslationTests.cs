@@ -313,6 +313,58 @@ public sealed class TranslationTests
         return false;
     }
 
+    /// <summary>What one language shows where numbers and counts are composed into texts.</summary>
+    public sealed record Written(
+        int Lang, string FireRate, string Magnet, string Guard, string GuardFull, string Crit, string OneOwned, string OneOfOne, string OneOfThree, string Team);
+
+    public static TheoryData<Written> Writings() => new(
+        new Written(L.Fr, "CADENCE +16 %", "AIMANT +40 %", "0 %  →  \u221210 %   ·   max 30 %", "\u221230 %  →  \u221230 %   ·   max 30 %",
+            "Tes tirs ont 10 % de chances en plus d'être un coup critique\n10 %  →  20 %   ·   max 100 %", "(1 possédé)", "perso 1 sur 1 possédé",
+            "perso 1 sur 3 possédés", " (à 3)"),
+        new Written(L.En, "FIRE RATE +16%", "MAGNET +40%", "0%  →  \u221210%   ·   max 30%", "\u221230%  →  \u221230%   ·   max 30%",
+            "Your shots are 10% more likely to be critical hits\n10%  →  20%   ·   max 100%", "(1 owned)", "hero 1 of 1 owned", "hero 1 of 3 owned",
+            " (team of 3)"),
+        new Written(L.Zh, "射速 +16%", "磁铁 +40%", "0%  →  \u221210%   ·   上限 30%", "\u221230%  →  \u221230%   ·   上限 30%",
+            "你的射击暴击率提高 10%\n10%  →  20%   ·   上限 100%", "(已拥有 1 个)", "第 1 个英雄，共拥有 1 个", "第 1 个英雄，共拥有 3 个", " (3 人组队)"));
+
+    // French sets "%" apart and agrees a word with its count; English and Chinese write "%" against the number;
+    // Guard takes damage off, so both of its values carry the minus, and a zero none; each language places a count
+    // where it reads it.
+    [Theory]
+    [MemberData(nameof(Writings))]
+    public void NumbersAndCountsAreWrittenAsEachLanguageWritesThem(Written w)
+    {
+        using var r = new PanelRig(lang: w.Lang);
+        var g = r.G;
+        g.help!.Node.SetActive(false);
+        g.Show(Game.Screen_.Run);
+        g.ShowChoice([(int)Upgrade.FireRate, (int)Upgrade.Guard, (int)Upgrade.Crit]);
+        Assert.Equal(w.FireRate, PanelRig.Caption(g.choiceBtns[0]!).Content);
+        Assert.Equal(w.Guard, Progress(g.choiceHints[1]!.Content));
+        Assert.Equal(w.Crit, L.Tag.Replace(g.choiceHints[2]!.Content, ""));
+        g.took[(int)Upgrade.Guard] = 3;
+        g.ShowChoice([(int)Upgrade.Magnet, (int)Upgrade.Guard]);
+        Assert.Equal(w.Magnet, PanelRig.Caption(g.choiceBtns[0]!).Content);
+        Assert.Equal(w.GuardFull, Progress(g.choiceHints[1]!.Content));
+
+        g.Show(Game.Screen_.Menu);
+        g.owned = [new OwnedHero { id = 0, n = 1 }];
+        g.PickHero(0);
+        Assert.EndsWith(w.OneOwned, g.heroLine2!.Content, StringComparison.Ordinal);
+        Assert.Equal(w.OneOfOne, g.heroCount!.Content);
+        // Three heroes of three families: each is still the only one of its family.
+        g.owned = [new OwnedHero { id = 0, n = 1 }, new OwnedHero { id = 26, n = 1 }, new OwnedHero { id = 35, n = 1 }];
+        g.PickHero(0);
+        Assert.EndsWith(w.OneOwned, g.heroLine2.Content, StringComparison.Ordinal);
+        Assert.Equal(w.OneOfThree, g.heroCount.Content);
+
+        Assert.EndsWith(w.Team + "\n", Game.HistoryLines([new RunRow { rift = 1, hero = 0, size = 3 }]), StringComparison.Ordinal);
+        Assert.EndsWith(" " + w.Team + "\n", Game.TopLines([new TopRow { rank = 1, name = "A", rift = 1, hero = 0, size = 3 }]), StringComparison.Ordinal);
+    }
+
+    // The progress line of a card: the coloured line under its hint.
+    static string Progress(string hint) => L.Tag.Replace(hint[(hint.IndexOf('\n', StringComparison.Ordinal) + 1)..], "");
+
     // Names that stay as they are: players, rooms, heroes and weapons, and test fixtures.
     static readonly HashSet<string> Names = BuildNames();
 

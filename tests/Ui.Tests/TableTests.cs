@@ -100,6 +100,30 @@ public class TableTests
         }
     }
 
+    // French sets the percent sign apart from its number, as its source texts do and the line layout keeps together;
+    // English and Chinese write it against the number.
+    [Fact]
+    public void PercentSignsAreSetAsEachLanguageWritesThem()
+    {
+        var apart = new System.Text.RegularExpressions.Regex(@"[0-9#] %");
+        var against = new System.Text.RegularExpressions.Regex(@"[0-9#]%");
+        var faults = new List<string>();
+        foreach (var line in Lines())
+        {
+            var cells = line.Split('\t');
+            if (cells.Length < 3)
+                continue;
+            if (against.IsMatch(cells[0]))
+                faults.Add("French without its space: " + cells[0]);
+            for (var lang = L.En; lang <= L.Zh; lang++)
+            {
+                if (apart.IsMatch(cells[lang]))
+                    faults.Add(L.Names[lang] + " with a space: " + cells[lang]);
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void EveryContentAndHostLineIsUsed()
     {
@@ -125,7 +149,7 @@ public class TableTests
 
     [Theory]
     [InlineData(L.En, 27, 100 + 10 * 2 + 0, "Mega damage ×2,1", "Worth 4 upgrades at once — but your next 2 level-ups bring none")]
-    [InlineData(L.Zh, 27, 100 + 10 * 1 + 3, "超级生命 +75", "一次获得 3 个强化 — 但接下来 1 次升级不再有强化")]
+    [InlineData(L.Zh, 27, 100 + 10 * 1 + 3, "超级生命 +75", "一次获得 3 个强化，但之后 1 次升级不再获得强化")]
     public void MegaCardsFillTheirNumbersIntoTheTemplates(int language, int hero, int code, string title, string hint)
     {
         L.Load(language, Shipped());

@@ -46,11 +46,14 @@ public sealed partial class Game
         heroLine2!.Content =
             "<color=#A99FC4>" + L.T("ARME") + "</color>   " + L.T(d.WeaponName)
             + "\n<color=#A99FC4>" + L.T("POUVOIR") + "</color>   " + L.T(d.SkillName) + " — " + L.T(Roster.SkillTypes[(int)d.Skill])
-            + "\n<color=#A99FC4>" + L.T("FAMILLE") + "</color>   " + L.T(Roster.FamilyBonus[d.Family]) + " (" + Num(same) + L.T(" possédés)");
-        heroCount!.Content = owned.Count > 0 ? L.T("perso " + Num(i + 1) + " sur " + Num(owned.Count) + " possédés") : "";
+            + "\n<color=#A99FC4>" + L.T("FAMILLE") + "</color>   " + L.T(Roster.FamilyBonus[d.Family]) + " " + L.T("(" + Num(same) + Owned(same) + ")");
+        heroCount!.Content = owned.Count > 0 ? L.T("perso " + Num(i + 1) + " sur " + Num(owned.Count) + Owned(owned.Count)) : "";
         if (screen is Screen_.Menu or Screen_.Lobby)
             view.Preview(h);
     }
+
+    // French agrees the word with its count; the table has a line for each form.
+    private static string Owned(int count) => count == 1 ? " possédé" : " possédés";
 
     /// <summary>Steps through the owned heroes on the menu.</summary>
     internal void CycleHero(int dir)

@@ -15,7 +15,9 @@ public sealed partial class Game
         joinCol = Column(joinPanel, Ui.Panel, 1000, 960);
         Ui.Pin(Ui.Label("Title", joinCol, "CODE DE LA PARTIE", 44, Ui.Muted, TextAnchor.MiddleCenter, true).Rect, 0.5f, 1, 0, -26, 900, 60);
         joinShow = Ui.Label("Code", joinCol, "", 120, Ui.Gold, TextAnchor.MiddleCenter, true);
-        Ui.Pin(joinShow.Rect, 0.5f, 1, 0, -84, 900, 140);
+        // Set high enough that the slots' underscores clear the message line in every font: the Chinese face draws
+        // them lower and its characters fill more of the line than the Latin one's.
+        Ui.Pin(joinShow.Rect, 0.5f, 1, 0, -75, 900, 140);
         joinMsg = Ui.Label("Msg", joinCol, "", 30, Ui.Red, TextAnchor.MiddleCenter, true);
         Ui.Pin(joinMsg.Rect, 0.5f, 1, 0, -222, 900, 40);
         for (int i = 0; i < JoinLetters.Length; i++)

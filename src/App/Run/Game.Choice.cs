@@ -110,7 +110,7 @@ public sealed partial class Game
             Upgrade.Nova => Factor(1.3f, n),
             Upgrade.Link => Tier(n, 3),
             Upgrade.Mend => Tier(n, 2),
-            Upgrade.Guard => "\u2212" + Percent(10f * a, 10f * b, 30f),
+            Upgrade.Guard => Percent(10f * a, 10f * b, 30f, "\u2212"),
             Upgrade.Crit => Percent((10f * a) + 10f, (10f * b) + 10f, 100f),
             Upgrade.Burst => Percent(12f * a, 12f * b, 100000f),
             Upgrade.Execute => Percent(6f * a, 6f * b, 30f),
@@ -123,11 +123,14 @@ public sealed partial class Game
 
     private static string Tier(int n, int max) => L.T("niveau") + " " + Num(n) + "  →  " + Num(n + 1) + " / " + Num(max);
 
-    private static string Percent(float x, float y, float max)
+    // A sign (the damage that Guard takes off) goes on both values of the pair; a zero takes none.
+    private static string Percent(float x, float y, float max, string sign = "")
     {
-        var s = Dec(x) + " %  →  " + Dec(MathF.Min(max, y)) + " %";
-        return max < 1000f ? s + "   ·   " + L.T("max") + " " + Dec(max) + " %" : s;
+        var s = Signed(sign, x) + "  →  " + Signed(sign, MathF.Min(max, y));
+        return max < 1000f ? s + "   ·   " + L.T("max") + " " + L.Percent(Dec(max)) : s;
     }
+
+    private static string Signed(string sign, float v) => (v > 0f ? sign : "") + L.Percent(Dec(v));
 
     /// <summary>A decimal with up to two places below 10 and one from 10; a comma in French.</summary>
     private static string Dec(float v)

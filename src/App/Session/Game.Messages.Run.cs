@@ -117,11 +117,14 @@ public sealed partial class Game
                 .Append(L.T("   ·   niv. ")).Append(r.level).Append("   ·   ").Append(r.kills).Append(L.T(" tués   ·   "))
                 .Append(L.T(Roster.Get(r.hero).Name));
             if (r.size >= 2)
-                sb.Append(L.T(" (à ")).Append(r.size).Append(')');
+                sb.Append(' ').Append(TeamOf(r.size));
             sb.Append('\n');
         }
         return n == 0 ? L.T("Aucune partie pour l'instant.") ?? "" : sb.ToString();
     }
+
+    // Translated whole, so that each language puts the count where it reads it.
+    private static string TeamOf(int size) => L.T("(à " + Num(size) + ")");
 
     /// <summary>The leaderboard: the rows ranked 15 or better, in the order sent.</summary>
     internal static string TopLines(TopRow?[]? rows)
@@ -138,7 +141,7 @@ public sealed partial class Game
             if (r.size < 2)
                 sb.Append(L.T("  (solo)"));
             else
-                sb.Append(L.T("  (à ")).Append(r.size).Append(')');
+                sb.Append("  ").Append(TeamOf(r.size));
             sb.Append('\n');
         }
         return sb.ToString();
