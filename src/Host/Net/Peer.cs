@@ -209,6 +209,7 @@ internal sealed partial class Peer
         {
             Abort();
             await sending;
+            await TextsHandled();
             // The queue's semaphore and token stay undisposed: a room may still offer a snapshot to this socket.
             handler.OnClosed(this);
         }
@@ -244,11 +245,7 @@ internal sealed partial class Peer
                     handler.OnInput(this, dx, dy, skill);
                 continue;
             }
-            using var msg = InMsg.Parse(buffer.AsSpan(0, n));
-            if (msg == null)
-                handler.OnUnreadable(this);
-            else
-                await handler.OnText(this, msg);
+            Handle(handler, InMsg.Parse(buffer.AsSpan(0, n)));
         }
     }
 
