@@ -27,22 +27,34 @@ public sealed class GameServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly GameStore store;
     private readonly Lobby lobby;
+    private readonly IHostApplicationLifetime lifetime;
     // Every open socket, with the task that ends with it.
     private readonly Dictionary<Peer, Task> peers = [];
     private int stopped;
+    private int exitCode;
 
     private GameServer(WebApplication app, GameStore store, Lobby lobby)
     {
         this.app = app;
         this.store = store;
         this.lobby = lobby;
+        lifetime = app.Lifetime;
     }
 
     /// <summary>The addresses the server listens on, once started.</summary>
     public IReadOnlyList<string> Urls =>
         [.. app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? []];
 
-    /// <summary>Builds a server from command-line arguments and configuration ("--urls", "--data", section "Quellmark").</summary>
+    /// <summary>
+    /// What the program should exit with once the server has stopped: 0 for a stop it was asked for, 1 when it
+    /// stopped by itself because its store can no longer keep what it confirms.
+    /// </summary>
+    public int ExitCode => Volatile.Read(ref exitCode);
+
+    /// <summary>
+    /// Builds a server from command-line arguments and configuration ("--urls", "--data", section "Quellmark").
+    /// Throws <see cref="StoreException"/>, with one sentence for the operator, when the store cannot be used.
+    /// </summary>
     public static GameServer Create(string[] args, TimeProvider? clock = null, bool embedded = false) =>
         Create(args, clock, embedded, null);
 
@@ -74,13 +86,31 @@ public sealed class GameServer : IAsyncDisposable
         clock ??= TimeProvider.System;
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quellmark.Host");
-        var store = new GameStore(settings.Data, clock, settings.HistoryKept);
+        GameStore store;
+        try
+        {
+            store = new GameStore(settings.Data, clock, settings.HistoryKept, log);
+        }
+        catch
+        {
+            ((IDisposable)app).Dispose();
+            throw;
+        }
         var lobby = new Lobby(store, settings, clock, log, newWorld);
         var server = new GameServer(app, store, lobby);
+        store.Lost += server.StoreLost;
         app.MapGet("/health", () => Results.Text(Health(settings), "application/json"));
         app.Map("/ws", context => server.Accept(context, settings, clock, log));
         app.Lifetime.ApplicationStopping.Register(() => server.Shutdown().GetAwaiter().GetResult());
         return server;
+    }
+
+    /// <summary>The store's file went away under the server: it stops as when asked, and says it failed.</summary>
+    private void StoreLost()
+    {
+        Volatile.Write(ref exitCode, 1);
+        if (Volatile.Read(ref stopped) == 0)
+            lifetime.StopApplication();
     }
 
     /// <summary>Starts listening and returns once the server accepts connections.</summary>

@@ -10,16 +10,9 @@ internal sealed partial class Lobby
     /// <summary>Pays a player who left a run before its end; a socket still open hears of its new gold.</summary>
     public async Task Settle(Member m, RunResult r)
     {
-        try
-        {
-            var g = await store.Settle(m.PlayerId, r);
-            if (g.Profile != null && !m.Spectator)
-                Live(m.PlayerId)?.Send(Out.Chests(g.Profile, store.Today));
-        }
-        catch (Exception e)
-        {
-            log.LogError(e, "Paying {Player} for a run failed", m.PlayerId);
-        }
+        var g = await Pay(m.PlayerId, r);
+        if (g?.Profile != null && !m.Spectator)
+            Live(m.PlayerId)?.Send(Out.Chests(g.Profile, store.Today));
     }
 
     /// <summary>Pays and tells everyone who finished a run, then lets a team room play again.</summary>
@@ -27,16 +20,14 @@ internal sealed partial class Lobby
     {
         foreach (var (m, r, took) in players)
         {
-            try
-            {
-                var g = await store.Settle(m.PlayerId, r);
-                if (g.Profile != null)
-                    m.Peer.Send(End(g, r, ending, took));
-            }
-            catch (Exception e)
-            {
-                log.LogError(e, "Paying {Player} for a run failed", m.PlayerId);
-            }
+            var g = await Pay(m.PlayerId, r);
+            if (g?.Profile == null)
+                continue;
+            // A payment that waited for the store may land after the player left the room: the wallet still goes out.
+            if (Volatile.Read(ref m.Peer.Seat) == m)
+                m.Peer.Send(End(g, r, ending, took));
+            else
+                Live(m.PlayerId)?.Send(Out.Chests(g.Profile, store.Today));
         }
         lock (gate)
         {

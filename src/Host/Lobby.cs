@@ -53,8 +53,10 @@ internal sealed partial class Lobby : IPeerHandler
         }
         catch (Exception e)
         {
-            // Never "Compte refusé" here: the client would erase its identity over a passing failure.
-            log.LogError(e, "Handling {Type} failed", msg.Type);
+            // Never "Compte refusé" here: the client would erase its identity over a passing failure. A store that
+            // is locked, full or gone has said so in the log already, once.
+            if (e is not StoreDownException)
+                log.LogError(e, "Handling {Type} failed", msg.Type);
             peer.Send(Out.Error(Texts.StoreDown));
         }
     }
@@ -164,7 +166,8 @@ internal sealed partial class Lobby : IPeerHandler
         catch (Exception e)
         {
             // The client greets once per connection: closing lets it try again with a new one.
-            log.LogError(e, "Hello from {Address} failed", peer.Address);
+            if (e is not StoreDownException)
+                log.LogError(e, "Hello from {Address} failed", peer.Address);
             peer.Send(Out.Error(Texts.StoreDown));
             peer.CloseAfterSending();
         }

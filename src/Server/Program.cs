@@ -1,4 +1,5 @@
 using Quellmark.Host;
+using Quellmark.Host.Store;
 
 namespace Server;
 
@@ -15,8 +16,21 @@ internal static class Program
         // The host's socket handling never blocks a thread, which this needs.
         if (Environment.GetEnvironmentVariable(InlineCompletions) == null)
             Environment.SetEnvironmentVariable(InlineCompletions, "1");
-        await using var server = GameServer.Create(args);
-        await server.RunAsync();
-        return 0;
+        GameServer server;
+        try
+        {
+            server = GameServer.Create(args);
+        }
+        catch (StoreException e)
+        {
+            // The operator's one line: which file, and what to do about it.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        await using (server)
+        {
+            await server.RunAsync();
+            return server.ExitCode;
+        }
     }
 }

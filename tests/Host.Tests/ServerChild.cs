@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -8,6 +9,9 @@ sealed class ServerChild : IDisposable
 {
     public readonly Process Process;
     public readonly string Url;
+
+    /// <summary>Every line the child wrote, standard output and standard error apart.</summary>
+    public readonly ConcurrentQueue<string> Output = new(), Errors = new();
 
     public ServerChild(string data)
     {
@@ -20,8 +24,8 @@ sealed class ServerChild : IDisposable
             RedirectStandardError = true,
         };
         Process = Process.Start(info)!;
-        Process.OutputDataReceived += (_, _) => { };
-        Process.ErrorDataReceived += (_, _) => { };
+        Process.OutputDataReceived += (_, e) => { if (e.Data != null) Output.Enqueue(e.Data); };
+        Process.ErrorDataReceived += (_, e) => { if (e.Data != null) Errors.Enqueue(e.Data); };
         Process.BeginOutputReadLine();
         Process.BeginErrorReadLine();
     }
@@ -70,5 +74,10 @@ sealed class TempFolder(string prefix) : IDisposable
 {
     public readonly string Path = Directory.CreateTempSubdirectory(prefix).FullName;
 
-    public void Dispose() => Directory.Delete(Path, recursive: true);
+    public void Dispose()
+    {
+        // A test may have removed it itself.
+        if (Directory.Exists(Path))
+            Directory.Delete(Path, recursive: true);
+    }
 }

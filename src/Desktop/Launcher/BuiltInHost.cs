@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Quellmark.Host;
+using Quellmark.Host.Store;
 
 namespace Desktop.Launcher;
 
@@ -28,7 +29,16 @@ internal sealed class BuiltInHost : IAsyncDisposable
         string[] args = ["--urls", url, "--data", folder, "--Logging:LogLevel:Default", "Warning",
             // A failed start is told to the player in one sentence instead.
             "--Logging:LogLevel:Microsoft.Extensions.Hosting.Internal.Host", "None", "--Logging:Console:LogToStandardErrorThreshold", "Trace"];
-        var server = GameServer.Create(args, embedded: true);
+        GameServer server;
+        try
+        {
+            server = GameServer.Create(args, embedded: true);
+        }
+        catch (StoreException e)
+        {
+            // A damaged, locked or read-only store: the same sentence the server program gives, naming the file.
+            throw new LaunchException(e.Message);
+        }
         try
         {
             await server.StartAsync();

@@ -63,7 +63,7 @@ internal sealed partial class GameStore
     {
         var version = (int)Scalar("PRAGMA user_version", null);
         if (version > Migrations.Length)
-            throw new InvalidOperationException($"The store was written by a newer server (schema {version}).");
+            throw new StoreException($"The store {FilePath} was written by a newer server (schema {version}). Run that server, or restore a copy made before it.");
         for (var v = version; v < Migrations.Length; v++)
         {
             using var tx = db.BeginTransaction();

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Quellmark.Host.Store;
 
@@ -9,48 +11,48 @@ namespace Quellmark.Host.Store;
 /// </summary>
 internal sealed partial class GameStore : IDisposable
 {
+    /// <summary>The store's file in its folder.</summary>
+    public const string FileName = "quellmark.db";
+
     private readonly BlockingCollection<Action> jobs = new();
     private readonly Thread worker;
     private readonly SqliteConnection db;
     private readonly TimeProvider clock;
+    private readonly ILogger log;
     private readonly int historyKept;
 
-    public GameStore(string folder, TimeProvider clock, int historyKept = 50)
+    public GameStore(string folder, TimeProvider clock, int historyKept = 50, ILogger? log = null)
     {
         this.clock = clock;
         this.historyKept = historyKept;
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, "quellmark.db");
-        db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        db.Open();
-        Exec("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=5000;");
-        Migrate();
+        this.log = log ?? NullLogger.Instance;
+        FilePath = Path.GetFullPath(Path.Combine(folder, FileName));
+        db = Connection();
+        Open(folder);
         worker = new Thread(Work) { IsBackground = true, Name = "store" };
         worker.Start();
+        watch = TimeProvider.System.CreateTimer(static s => ((GameStore)s!).Watch(), this, WatchEvery, WatchEvery);
     }
+
+    /// <summary>The full path of the database file.</summary>
+    public string FilePath { get; }
 
     /// <summary>Today's number in UTC days since 1970; chests of the day and first extractions follow it.</summary>
     public long Today => clock.GetUtcNow().ToUnixTimeSeconds() / 86400;
 
     public long Now => clock.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>Runs a job on the store thread.</summary>
+    /// <summary>
+    /// Runs a job on the store thread. A job gives up, with <see cref="StoreDownException"/>, once it has waited the
+    /// busy time-out since it was asked for, whether in the queue or on a lock another program holds.
+    /// </summary>
     public Task<T> Do<T>(Func<T> job)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var asked = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
-            jobs.Add(() =>
-            {
-                try
-                {
-                    done.SetResult(job());
-                }
-                catch (Exception e)
-                {
-                    done.SetException(e);
-                }
-            });
+            jobs.Add(() => Guarded(job, asked, done));
         }
         catch (InvalidOperationException e)
         {
@@ -61,6 +63,9 @@ internal sealed partial class GameStore : IDisposable
 
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+            return;
+        watch.Dispose();
         jobs.CompleteAdding();
         if (Thread.CurrentThread != worker)
             worker.Join();
