@@ -151,56 +151,6 @@ public sealed partial class World
         return p;
     }
 
-    /// <summary>The firing pattern of each weapon family over the archetype's base values.</summary>
-    private static void ApplyWeapon(Player p)
-    {
-        switch (p.Weapon)
-        {
-            case Weapon.Pistolet:
-                p.Damage *= 1.3f;
-                break;
-            case Weapon.Pompe:
-                p.Damage *= 0.95f;
-                p.FireInterval *= 1.25f;
-                (p.Shots, p.MaxShots, p.Spread, p.ProjLife) = (3, 7, 0.2f, 0.5f);
-                break;
-            case Weapon.Mitraillette:
-                p.Damage *= 0.75f;
-                p.FireInterval *= 0.7f;
-                p.Spread = 0.05f;
-                break;
-            case Weapon.Carabine:
-                p.Damage *= 1.9f;
-                p.FireInterval *= 1.6f;
-                (p.ProjSpeed, p.ProjLife, p.AttackRange) = (24f, 1.2f, 15f);
-                p.Pierce += 2;
-                break;
-            case Weapon.Lame:
-                p.Damage *= 0.72f;
-                p.FireInterval *= 0.85f;
-                (p.Shots, p.MaxShots, p.Spread, p.ProjLife, p.AttackRange) = (3, 7, 0.2f, 0.2f, 3.9f);
-                p.Pierce += 50;
-                p.MaxHp *= 1.2f;
-                break;
-            case Weapon.Minigun:
-                p.Damage *= 0.42f;
-                p.FireInterval *= 0.34f;
-                p.Spread = 0.09f;
-                break;
-            case Weapon.Explosif:
-                p.Damage *= 1.6f;
-                p.FireInterval *= 1.8f;
-                (p.ProjSpeed, p.ProjLife, p.Blast) = (14f, 1.1f, 2.6f);
-                break;
-            case Weapon.Flammes:
-                p.Damage *= 0.34f;
-                p.FireInterval *= 0.3f;
-                (p.Spread, p.ProjSpeed, p.ProjLife, p.AttackRange) = (0.1f, 16f, 0.36f, 5.5f);
-                p.Pierce += 4;
-                break;
-        }
-    }
-
     /// <summary>The first player whose slot matches, or null.</summary>
     public Player? Find(int slot)
     {
