@@ -89,7 +89,7 @@ public static partial class Sfx
     /// <summary>Synthesises one sound into a new normalised buffer.</summary>
     internal static float[] Synthesise(Id id)
     {
-        var recipe = Recipes[(int)id];
+        var recipe = RecipeOf(id);
         var buffer = Buf(recipe.Seconds);
         recipe.Layers(buffer);
         Normalise(buffer);

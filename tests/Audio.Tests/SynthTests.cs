@@ -20,6 +20,13 @@ public class SynthTests
     };
 
     [Fact]
+    public void TheTableHoldsEverySound()
+    {
+        var missing = Enum.GetValues<Sfx.Id>().Where(id => id != Sfx.Id.Count).Except(Clips.Select(row => row.Data.Item1)).ToArray();
+        Assert.True(missing.Length == 0, "no synthesis row for " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void EveryClipIsNormalisedAndReplaysFromTheSeed()
     {
         var first = SynthesiseAll();
