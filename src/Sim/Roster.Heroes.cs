@@ -2,7 +2,11 @@ namespace Sim;
 
 public static partial class Roster
 {
-    /// <summary>The 64 heroes by id. Families run in blocks: 0-25 survivors, 26-34 knights, 35-44 spacers, 45-55 knights, 56-63 spacers.</summary>
+    /// <summary>
+    /// The heroes by id, in families: 0-25 survivors, 26-34 knights, 35-44 spacers, 45-55 knights, 56-63 spacers.
+    /// Accounts, leaderboards and run histories store these ids, so a row never moves: a new hero, of any family,
+    /// takes the next id at the end.
+    /// </summary>
     public static readonly HeroDef[] Heroes = Number(
     [
         new HeroDef("Shérif", "SM_Chr_Sheriff_Male_01", 0, Rarity.Commun, Archetype.Equilibre).Arme("Wep/SM_Wep_Revolver_01", "Revolver de service", Weapon.Pistolet, 1.2f, 0.9f).Don("Tir de sommation", Skill.Precision, 1f),

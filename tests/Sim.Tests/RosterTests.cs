@@ -20,6 +20,19 @@ public class RosterTests
     }
 
     [Fact]
+    public void StoredIdsKeepTheirHeroes()
+    {
+        // Stops at the first hero that moved: the row inserted or removed just before it shifted every later id.
+        for (var id = 0; id < Math.Max(HeroIds.Stored.Length, Roster.Heroes.Length); id++)
+        {
+            var was = id < HeroIds.Stored.Length ? HeroIds.Stored[id] : (Id: id, Name: "no hero", Said: HeroIds.Said.Either);
+            var now = id < Roster.Heroes.Length ? Roster.Heroes[id].Name : "no hero";
+            Assert.True(was.Id == id && was.Name == now,
+                $"hero {id} is \"{now}\" where the stored ids say \"{was.Name}\": a new hero goes at the end of the roster and of HeroIds.Stored");
+        }
+    }
+
+    [Fact]
     public void RowsKeepEveryColumn()
     {
         var sheriff = Roster.Heroes[0];

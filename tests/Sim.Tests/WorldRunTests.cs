@@ -42,6 +42,10 @@ public class WorldRunTests
     }
 
     /// <summary>Reference hashes of whole runs: a faster step must reproduce them bit for bit.</summary>
+    /// <remarks>
+    /// The runs play heroes by id, and "heroes" plays every one: a roster row changed or a hero added means recording
+    /// them again; a change to the step must leave them as they are.
+    /// </remarks>
     [Theory]
     [InlineData("solo", 5760492178138240144UL)]
     [InlineData("ten", 6568740901634451810UL)]

@@ -10,7 +10,7 @@ public static class HeroLooks
 {
     private const bool F = true, M = false;
 
-    /// <summary>Every hero look, in catalogue order.</summary>
+    /// <summary>Every hero look, found by the hero's character model; its family and rarity are the roster's own.</summary>
     public static readonly Look[] All =
     [
         // Survivors.
