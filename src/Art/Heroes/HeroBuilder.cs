@@ -180,9 +180,22 @@ public sealed partial class HeroBuilder
                 new Vector3(0, HeadY + 0.02f, front), new Vector3(0, HeadY - 0.03f, front + 0.035f)]);
             Use(look.Female ? Paint.Hex("B84A58") : skin.Shade(0.6f), Humanoid.Head);
             m.Box(new Vector3(0, HeadY - 0.075f, front), new Vector3(0.06f, 0.014f, 0.014f));
+            if (look.Female)
+                Chin(front);
             Use(skin.Shade(0.95f), Humanoid.Head);
             foreach (var s in (ReadOnlySpan<int>)[1, -1])
                 m.Box(new Vector3(s * (HeadW / 2), HeadY, 0), new Vector3(0.03f, 0.06f, 0.05f));
         }
+    }
+
+    // Under the mouth the head's bevel turns from the light, and that dark band reads as a beard. A woman's face
+    // carries on down over it to a narrower chin, facing forward like the rest of the face.
+    private void Chin(float front)
+    {
+        const float JawTop = HeadY - 0.085f, JawBottom = HeadY - (HeadH / 2);
+        Use(skin, Humanoid.Head);
+        m.Hull([new Vector3(-0.075f, JawTop, front), new Vector3(0.075f, JawTop, front), new Vector3(-0.05f, JawBottom + 0.007f, front - 0.004f),
+            new Vector3(0.05f, JawBottom + 0.007f, front - 0.004f), new Vector3(-0.05f, JawBottom, front - 0.04f), new Vector3(0.05f, JawBottom, front - 0.04f),
+            new Vector3(-0.075f, JawTop, front - 0.05f), new Vector3(0.075f, JawTop, front - 0.05f)]);
     }
 }

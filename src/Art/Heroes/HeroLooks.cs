@@ -37,7 +37,7 @@ public static class HeroLooks
         new("SM_Chr_Patient_Female_01", 0, 1, F, "E8C0A0", Hair.Long, "8A6A4A", Hat.None, "8A6A4A", Top.Gown, "A8D0E0", "A8D0E0", "E8E8E8", "F4F4F4", Collar),
         new("SM_Chr_Eastern_Female_01", 0, 1, F, "D8A87C", Hair.Braids, "1A1410", Hat.Straw, "D8C070", Top.Robe, "7A3A4A", "4A3A3A", "3A2A22", "E8C04A", Bag | Belt),
         new("SM_Chr_Islander_Male_01", 0, 1, M, "A8704A", Hair.Curly, "1A1410", Hat.Headband, "E84A2A", Top.Vest, "3A8A6A", "D8B060", "A8704A", "E84A6A", Collar | Skirt, 1.15f),
-        new("SM_Chr_Mechanic_Female_01", 0, 1, F, "E0B08C", Hair.Ponytail, "7A3A1E", Hat.Bandana, "D83A3A", Top.Vest, "3A5A8A", "3A5A8A", "3A2A1A", "E8A030", Belt | Pouches),
+        new("SM_Chr_Mechanic_Female_01", 0, 1, F, "E0B08C", Hair.Ponytail, "7A3A1E", Hat.Headband, "D83A3A", Top.Vest, "3A5A8A", "3A5A8A", "3A2A1A", "E8A030", Belt | Pouches),
         new("SM_Chr_Cool_Female_01", 0, 2, F, "E8B894", Hair.Long, "E8D070", Hat.None, "E8D070", Top.Jacket, "E84A8A", "1E1E24", "E8E8E8", "E8C04A", Shades | Collar),
         new("SM_Chr_Nun_Female_01", 0, 3, F, "F0CCAC", Hair.None, "1A1A22", Hat.Veil, "1A1A22", Top.Robe, "1E1E28", "1E1E28", "1A1A1A", "F4F4F4", Collar | Badge | Glow),
 
@@ -66,7 +66,7 @@ public static class HeroLooks
 
         // Knights of the realm.
         new("SM_Chr_Male_Peasant_01", 1, 0, M, "C8986E", Hair.Short, "7A5A3A", Hat.Straw, "D8C070", Top.Tunic, "8A7A5A", "6A5A40", "5A4028", "A89A70", Belt, 1.1f),
-        new("SM_Chr_Female_Peasant_01", 1, 0, F, "E0B08C", Hair.Braids, "C88A3A", Hat.Bandana, "E8E0C8", Top.Apron, "7A8A5A", "5A4A34", "5A4028", "E8E0C8", Belt),
+        new("SM_Chr_Female_Peasant_01", 1, 0, F, "E0B08C", Hair.Braids, "C88A3A", Hat.Headband, "E8E0C8", Top.Apron, "7A8A5A", "5A4A34", "5A4028", "E8E0C8", Belt),
         new("SM_Chr_Male_Baird_01", 1, 0, M, "E8B894", Hair.Curly, "C86A2A", Hat.FeatherCap, "8A2A5A", Top.Tunic, "C83A6A", "3A5AA8", "6A3A1E", "E8C04A", Collar | Bag),
         new("SM_Chr_Male_Rouge_01", 1, 1, M, "D0A07A", Hair.Short, "2A1E14", Hat.Hood, "3A4A3A", Top.Tunic, "2A3A2E", "2A2A26", "3A2A1C", "A8ACB4", Scarf | Belt | Pouches),
         new("SM_Chr_Female_Druid_01", 1, 1, F, "E0B890", Hair.Long, "8A5A2A", Hat.Circlet, "5AA040", Top.Robe, "4A7A3A", "3A5A2E", "5A4028", "C8E070", Belt | Bag),
