@@ -10,7 +10,8 @@ namespace Art.Tests;
 /// <summary>Each hero's look against the roster: one look a hero, its family and rarity, and what its name says.</summary>
 public class HeroLookTests
 {
-    private static Look LookOf(HeroDef hero) => HeroLooks.All.Single(l => l.Model == hero.Model);
+    private static Look LookOf(HeroDef hero) =>
+        HeroLooks.All.FirstOrDefault(l => l.Model == hero.Model) ?? throw new InvalidOperationException($"{hero.Name} has no look {hero.Model}");
 
     [Fact]
     public void EveryHeroHasOneLookWithItsFamilyAndRarity()
@@ -33,6 +34,7 @@ public class HeroLookTests
             var look = LookOf(hero);
             // The model's own name says Female or Male for most heroes; the French name decides where it does not.
             bool? model = hero.Model.Contains("Female", StringComparison.Ordinal) ? true : hero.Model.Contains("Male", StringComparison.Ordinal) ? false : null;
+            Assert.True(hero.Id < HeroIds.Stored.Length, $"{hero.Name} has no row in HeroIds.Stored to say what its name says");
             var said = HeroIds.Stored[hero.Id].Said;
             bool? name = said == HeroIds.Said.Either ? null : said == HeroIds.Said.Woman;
             Assert.True(model is null || name is null || model == name, $"{hero.Name}: the name and the model {hero.Model} disagree");

@@ -35,9 +35,9 @@ public class SynthTests
         {
             var (id, length, energy) = (row.Data.Item1, row.Data.Item2, row.Data.Item3);
             var clip = first[(int)id];
-            Assert.Equal(length, clip.Length);
+            Assert.True(length == clip.Length, $"{id}: {clip.Length} samples");
             Assert.Equal(0.85f, clip.Max(MathF.Abs), 5);
-            Assert.Equal(energy, Energy(clip), energy * 1e-4);
+            Assert.True(Math.Abs(Energy(clip) - energy) <= energy * 1e-4, $"{id}: energy {Energy(clip):0.0000}");
             Assert.Equal(clip, again[(int)id]);
         }
     }
