@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Files;
+using Quellmark.Tests;
 
 namespace Desktop.Tests;
 
@@ -99,16 +100,11 @@ public class FilesTests
         cts.CancelAfter(30000);
         Assert.Equal("Showcase ready.", await p.StandardOutput.ReadLineAsync(cts.Token));
         Assert.False(File.Exists(settings));
-        Assert.Equal(0, Kill(p.Id));
+        Assert.True(Signals.Term(p.Id));
         using var exit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
         exit.CancelAfter(20000);
         await p.WaitForExitAsync(exit.Token);
         Assert.Equal(0, p.ExitCode);
         Assert.Contains("showcase.opened", File.ReadAllText(settings));
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int KillNative(int pid, int sig);
-
-    private static int Kill(int pid) => KillNative(pid, 15);
 }

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
+using Quellmark.Tests;
 
 namespace Host.Tests;
 
@@ -52,7 +52,7 @@ sealed class ServerChild : IDisposable
     public Uri HttpUrl => new(Url.Replace("ws://", "http://", StringComparison.Ordinal));
 
     /// <summary>SIGTERM: the server stops as it would when asked by the system.</summary>
-    public void Terminate() => Process.Start("kill", ["-TERM", Process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+    public void Terminate() => Assert.True(Signals.Term(Process.Id), "the child server was already gone");
 
     /// <summary>SIGKILL: no shutdown code runs.</summary>
     public void Kill()

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Reflection;
+using Quellmark.Tests;
 
 namespace Play.Tests;
 
@@ -65,9 +66,6 @@ internal static class Tools
         return output;
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int KillNative(int pid, int sig);
-
     /// <summary>Asks a process to end as a terminal would, then ends it for good when it does not within the time.</summary>
     public static void Stop(Process p, int graceMs)
     {
@@ -76,7 +74,7 @@ internal static class Tools
             if (p.HasExited)
                 return;
             if (!OperatingSystem.IsWindows())
-                _ = KillNative(p.Id, 15);
+                _ = Signals.Term(p.Id);
             if (!p.WaitForExit(graceMs))
                 p.Kill(entireProcessTree: true);
             p.WaitForExit(5000);
