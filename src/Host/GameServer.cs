@@ -165,8 +165,7 @@ public sealed class GameServer : IAsyncDisposable
         }
         await using var _ = stream;
         var socket = new GameSocket(stream, context.Abort, settings, clock);
-        var address = context.Connection.RemoteIpAddress ?? IPAddress.None;
-        var peer = new Peer(socket, address.ToString(), settings, clock, log);
+        var peer = new Peer(socket, context.Connection.RemoteIpAddress, settings, clock, log);
         // The socket's loops run without the request's context: nothing in them reads it, and every wake-up of a
         // loop that carries one has to put it in place and take it away again.
         Task run;

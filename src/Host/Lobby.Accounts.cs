@@ -17,7 +17,7 @@ internal sealed partial class Lobby
     {
         var user = msg.Str("user", 64).Trim();
         var pass = msg.Str("pass", 256);
-        if (!limits.Account(peer.Address))
+        if (!limits.Account(peer.LimitKey))
         {
             peer.Send(Out.Error(Texts.TooFast));
             return;
@@ -54,7 +54,7 @@ internal sealed partial class Lobby
     {
         var user = msg.Str("user", 64).Trim();
         var pass = msg.Str("pass", 256);
-        if (!limits.Account(peer.Address))
+        if (!limits.Account(peer.LimitKey))
         {
             peer.Send(Out.Error(Texts.TooFast));
             return;
@@ -119,7 +119,7 @@ internal sealed partial class Lobby
     private Task Forgot(Peer peer, InMsg msg)
     {
         var user = msg.Str("user", 64).Trim();
-        if (!limits.Account(peer.Address))
+        if (!limits.Account(peer.LimitKey))
         {
             peer.Send(Out.Error(Texts.TooFast));
             return Task.CompletedTask;
@@ -159,7 +159,7 @@ internal sealed partial class Lobby
         var user = msg.Str("user", 64).Trim();
         var pass = msg.Str("pass", 256);
         var code = msg.Str("code", 16).Trim();
-        if (!limits.Account(peer.Address))
+        if (!limits.Account(peer.LimitKey))
         {
             peer.Send(Out.Error(Texts.TooFast));
             return;

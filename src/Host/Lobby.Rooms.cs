@@ -31,7 +31,7 @@ internal sealed partial class Lobby
                 peer.Send(Out.Error(Texts.InRoom));
                 return;
             }
-            if (RoomsHeld(peer.Address) >= settings.RunsPerAddress)
+            if (RoomsHeld(peer.LimitKey) >= settings.RunsPerAddress)
             {
                 peer.Send(Out.Error(Texts.TooManyRuns));
                 return;
@@ -50,10 +50,10 @@ internal sealed partial class Lobby
     }
 
     /// <summary>
-    /// Rooms with a player on a socket from the address: running, or a team room in its lobby. A finished solo room
-    /// holds nothing. Under the lock.
+    /// Rooms with a player on a socket from the address (by its <see cref="Accounts.AddressKey"/>): running, or a team
+    /// room in its lobby, whoever opened it. A finished solo room holds nothing. Under the lock.
     /// </summary>
-    private int RoomsHeld(string address)
+    private int RoomsHeld(string key)
     {
         var n = 0;
         foreach (var room in rooms.Values)
@@ -62,7 +62,7 @@ internal sealed partial class Lobby
                 continue;
             foreach (var m in room.Members)
             {
-                if (m.Peer.Address == address)
+                if (m.Peer.LimitKey == key)
                 {
                     n++;
                     break;
@@ -76,7 +76,7 @@ internal sealed partial class Lobby
     {
         var code = msg.Str("code", 8).ToUpperInvariant();
         var hero = msg.Int("hero", -1);
-        if (!limits.Join(peer.Address))
+        if (!limits.Join(peer.LimitKey))
         {
             peer.Send(Out.Error(Texts.TooFast));
             return;
@@ -111,7 +111,7 @@ internal sealed partial class Lobby
     private Task Watch(Peer peer, InMsg msg)
     {
         var code = msg.Str("code", 8).ToUpperInvariant();
-        if (!limits.Join(peer.Address))
+        if (!limits.Join(peer.LimitKey))
         {
             peer.Send(Out.Error(Texts.TooFast));
             return Task.CompletedTask;

@@ -175,7 +175,7 @@ internal sealed partial class Lobby : IPeerHandler
 
     private async Task NewGuest(Peer peer, string name)
     {
-        if (!limits.NewGuest(peer.Address))
+        if (!limits.NewGuest(peer.LimitKey))
         {
             // Closed, so that the game tries again by itself a few seconds later and shows this reason meanwhile. A
             // refusal spends no permit: the retries never push the window's reopening back.

@@ -3,8 +3,8 @@ using System.Threading.RateLimiting;
 namespace Quellmark.Host.Accounts;
 
 /// <summary>
-/// Attempt limits per remote address: one for sign-in and recovery, one for joining rooms, and one for new guests,
-/// the last on the host's clock.
+/// Attempt limits per remote address (by its <see cref="AddressKey"/>): one for sign-in and recovery, one for joining
+/// rooms, and one for new guests, the last on the host's clock.
 /// </summary>
 internal sealed class Limits : IDisposable
 {

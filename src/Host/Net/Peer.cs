@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.Net;
 using System.Net.WebSockets;
 using Microsoft.Extensions.Logging;
+using Quellmark.Host.Accounts;
 
 namespace Quellmark.Host.Net;
 
@@ -44,18 +46,22 @@ internal sealed partial class Peer
     private long floodStart;
     private int floodCount;
 
-    public Peer(GameSocket socket, string address, HostSettings settings, TimeProvider clock, ILogger log)
+    public Peer(GameSocket socket, IPAddress? address, HostSettings settings, TimeProvider clock, ILogger log)
     {
         this.socket = socket;
         this.settings = settings;
         this.clock = clock;
         this.log = log;
-        Address = address;
+        Address = (address ?? IPAddress.None).ToString();
+        LimitKey = AddressKey.Of(address);
         floodStart = clock.GetTimestamp();
     }
 
-    /// <summary>The remote address, the key of the rate limits.</summary>
+    /// <summary>The remote address, as the log names it.</summary>
     public readonly string Address;
+
+    /// <summary>What the per-address limits count this client by: see <see cref="AddressKey"/>.</summary>
+    public readonly string LimitKey;
 
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
