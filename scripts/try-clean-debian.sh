@@ -5,7 +5,7 @@
 #   scripts/try-clean-debian.sh ROOT [REPO]
 #
 # ROOT   folder for the new Debian root (made with debootstrap when it does not exist yet)
-# REPO   the repository to clone (default: this checkout)
+# REPO   the repository to clone (default: this checkout); what is tried is its checked-out branch as committed
 # Environment:
 #   DOTNET_SDK   folder of a .NET 10 SDK to copy in (default: the one on this machine's PATH)
 #   MIRROR       Debian mirror for debootstrap (default: debootstrap's own)
@@ -49,7 +49,8 @@ mount -t sysfs sys "$root/sys" && mounted+=("$root/sys")
 bind /dev /dev
 mount -t devpts devpts "$root/dev/pts" -o newinstance,ptmxmode=0666 && mounted+=("$root/dev/pts")
 mkdir -p "$root/dev/shm" && mount -t tmpfs shm "$root/dev/shm" && mounted+=("$root/dev/shm")
-bind "$repo" /mnt/origin -o ro
+# Copied in bare: the git folder of a linked worktree lies outside it, where the new root cannot see it.
+rm -rf "$root/mnt/origin" && git clone -q --bare "$repo" "$root/mnt/origin"
 cp /etc/resolv.conf "$root/etc/resolv.conf"
 
 # What a user has before reading the README: the SDK, git to clone, sudo for a plain user.
