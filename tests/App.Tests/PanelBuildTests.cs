@@ -5,7 +5,7 @@ using Sim;
 
 namespace App.Tests;
 
-/// <summary>The thirteen panels, their order, and the layout in both orientations at every interface scale.</summary>
+/// <summary>The panels, their order, and the layout in both orientations at every interface scale.</summary>
 public sealed class PanelBuildTests
 {
     [Fact]
@@ -13,10 +13,10 @@ public sealed class PanelBuildTests
     {
         using var r = new PanelRig();
         var g = r.G;
-        string[] order = ["Hud", "Choice", "Menu", "Lobby", "End", "Loot", "Options", "Acct", "Join", "Busy", "Top", "Help", "Update"];
+        string[] order = ["Hud", "Choice", "Menu", "Lobby", "End", "Loot", "Options", "Acct", "Join", "Busy", "Top", "Help", "Files", "Update"];
         Assert.Equal(order, g.safe!.Node.Children.Select(c => c.Name));
         Assert.True(g.menu!.Node.ActiveSelf);
-        foreach (var p in new[] { g.hud, g.choice, g.lobby, g.end, g.loot, g.options, g.acct, g.joinPanel, g.busy, g.top, g.updatePanel })
+        foreach (var p in new[] { g.hud, g.choice, g.lobby, g.end, g.loot, g.options, g.acct, g.joinPanel, g.busy, g.top, g.filesPanel, g.updatePanel })
             Assert.False(p!.Node.ActiveSelf, p.Node.Name);
         // A first start opens how to play over the menu, and it takes the gamepad.
         Assert.True(g.help!.Node.ActiveSelf);

@@ -56,8 +56,7 @@ sealed class Server : IAsyncDisposable
     /// <summary>Gives a player copies of heroes in the store file, as chests would have; read at the next hello.</summary>
     public void Grant(string player, IEnumerable<(int Hero, int Copies)> heroes)
     {
-        using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Data, "quellmark.db"), Pooling = false }.ToString());
-        db.Open();
+        using var db = Open();
         using var tx = db.BeginTransaction();
         foreach (var (hero, copies) in heroes)
         {
@@ -70,6 +69,24 @@ sealed class Server : IAsyncDisposable
             Assert.Equal(1, c.ExecuteNonQuery());
         }
         tx.Commit();
+    }
+
+    /// <summary>Sets a player's gold in the store file; read at the next hello.</summary>
+    public void SetGold(string player, int gold)
+    {
+        using var db = Open();
+        using var c = db.CreateCommand();
+        c.CommandText = "UPDATE players SET gold = @g WHERE id = @p";
+        c.Parameters.AddWithValue("@p", player);
+        c.Parameters.AddWithValue("@g", gold);
+        Assert.Equal(1, c.ExecuteNonQuery());
+    }
+
+    SqliteConnection Open()
+    {
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Data, "quellmark.db"), Pooling = false }.ToString());
+        db.Open();
+        return db;
     }
 
     public void Down()

@@ -94,7 +94,7 @@ public sealed partial class Game : IMessageTarget
 
     private void LogOut()
     {
-        ForgetIdentity();
+        ForgetIdentity(keepAside: false);
         Prefs.Save();
         accountUser = "";
         accountEmail = "";

@@ -2,7 +2,7 @@ namespace App;
 
 public sealed partial class Game
 {
-    /// <summary>Builds the whole interface once: the layer, the safe-area root and the thirteen panels in drawing order.</summary>
+    /// <summary>Builds the whole interface once: the layer, the safe-area root and the panels in drawing order.</summary>
     private void BuildUi()
     {
         var canvasNode = new Node("Canvas", Node);
@@ -22,6 +22,7 @@ public sealed partial class Game
         BuildBusy();
         BuildTop();
         BuildHelp();
+        BuildFiles();
         BuildUpdate();
         Layout();
     }

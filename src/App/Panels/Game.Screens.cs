@@ -134,7 +134,7 @@ public sealed partial class Game
     // Shrinks every column to fit the safe area, never enlarging one.
     private void FitColumns(float wc, float hc)
     {
-        foreach (var box in (ReadOnlySpan<RectTransform?>)[menuCol, lootCol, lobbyCol, endCol, updateCol, optionsCol, helpCol, topCol, joinCol, busyCol, acctCol, choiceBox, title])
+        foreach (var box in (ReadOnlySpan<RectTransform?>)[menuCol, lootCol, lobbyCol, endCol, updateCol, optionsCol, helpCol, topCol, joinCol, busyCol, acctCol, filesCol, choiceBox, title])
         {
             if (box is null)
                 continue;

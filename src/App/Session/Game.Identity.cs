@@ -21,37 +21,95 @@ public sealed partial class Game
 
     internal string KeyKey => BuiltInHost ? KeyPref : KeyPref + "@" + ServerAddress();
 
-    internal string StoredId() => Prefs.GetString(IdKey);
+    // The identity of this run alone, while the stored credential cannot be read: nothing stored is written over.
+    private string heldId = "", heldKey = "";
+
+    /// <summary>True while the credential is present but unreadable and left in place: the identity then lives in
+    /// memory for this run and neither store is written, so that the player finds it again once the file is mended.</summary>
+    internal bool IdentityHeld => platform.Secrets.ReadProblem is { KeptAs: null };
+
+    /// <summary>The stored id. The credential holds it beside its key, so it wins over the setting, which it mends
+    /// when the settings were lost; a credential from before that holds a key alone goes with the setting's id.</summary>
+    internal string StoredId()
+    {
+        if (IdentityHeld)
+            return heldId;
+        var id = platform.Secrets.Get(IdKey);
+        if (string.IsNullOrEmpty(id) || string.IsNullOrEmpty(platform.Secrets.Get(KeyKey)))
+            return Prefs.GetString(IdKey);
+        if (Prefs.GetString(IdKey) != id)
+        {
+            Prefs.SetString(IdKey, id);
+            Prefs.Save();
+        }
+        return id;
+    }
 
     /// <summary>The stored key, from the protected storage; a key still found in the plain settings is moved there.</summary>
     internal string StoredKey()
     {
+        if (IdentityHeld)
+            return heldKey;
         var k = platform.Secrets.Get(KeyKey);
         if (!string.IsNullOrEmpty(k))
             return k;
         var plain = Prefs.GetString(KeyKey);
         if (plain.Length == 0)
             return "";
-        platform.Secrets.Set(KeyKey, plain);
+        platform.Secrets.Apply(new Dictionary<string, string?> { [KeyKey] = plain, [IdKey] = Prefs.GetString(IdKey) });
         Prefs.Delete(KeyKey);
         Prefs.Save();
         return plain;
     }
 
+    /// <summary>Stores the identity the host gave: id and key together in the credential, the id in the settings too.
+    /// A different key stored before is kept aside in the credential, never dropped.</summary>
     internal void StoreIdentity(string id, string key)
     {
+        if (IdentityHeld)
+        {
+            heldId = id;
+            heldKey = key;
+            return;
+        }
+        var changes = new Dictionary<string, string?> { [IdKey] = id, [KeyKey] = key };
+        KeepAside(changes, key);
+        platform.Secrets.Apply(changes);
         Prefs.SetString(IdKey, id);
-        platform.Secrets.Set(KeyKey, key);
         Prefs.Delete(KeyKey);
         Prefs.Save();
     }
 
-    /// <summary>Forgets the identity of the current server, in both stores.</summary>
-    internal void ForgetIdentity()
+    /// <summary>Forgets the identity of the current server, in both stores. A refused key is kept aside in the
+    /// credential; one that the player logs out of is not.</summary>
+    internal void ForgetIdentity(bool keepAside = true)
     {
+        heldId = heldKey = "";
+        if (IdentityHeld)
+            return;
+        var changes = new Dictionary<string, string?> { [IdKey] = null, [KeyKey] = null };
+        if (keepAside)
+            KeepAside(changes, "");
         Prefs.Delete(IdKey);
         Prefs.Delete(KeyKey);
-        platform.Secrets.Delete(KeyKey);
+        platform.Secrets.Apply(changes);
+    }
+
+    /// <summary>The credential's name for an identity set aside at a time; a second one in the same second gets a number.</summary>
+    internal static string AsideName(string name, string stamp, int n) => name + ".aside-" + stamp + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+
+    // Adds the stored key (and its id) under aside names when it is about to be replaced by another.
+    private void KeepAside(Dictionary<string, string?> changes, string next)
+    {
+        var old = StoredKey();
+        if (old.Length == 0 || old == next)
+            return;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        int n = 0;
+        while (platform.Secrets.Get(AsideName(KeyKey, stamp, n)) is not null)
+            n++;
+        changes[AsideName(KeyKey, stamp, n)] = old;
+        changes[AsideName(IdKey, stamp, n)] = StoredId();
     }
 
     /// <summary>The room code of the launch address after "watch=": letters and digits, upper-cased, at most 8.</summary>

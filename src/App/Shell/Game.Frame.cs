@@ -40,6 +40,7 @@ public sealed partial class Game
     {
         smoothDelta += (platform.Time.RealDelta - smoothDelta) * 0.1f;
         Pump();
+        CheckFiles();
         if (safe is not null)
             Pad.Tick(PadRoot()?.Node, safe.Node);
         var sc = platform.Screen;
@@ -124,7 +125,7 @@ public sealed partial class Game
     /// <summary>The panel that owns gamepad and keyboard menu navigation this frame; none means play input.</summary>
     public RectTransform? PadRoot()
     {
-        foreach (var p in (ReadOnlySpan<RectTransform?>)[updatePanel, busy, joinPanel, top, acct, help, options, loot, choice])
+        foreach (var p in (ReadOnlySpan<RectTransform?>)[updatePanel, filesPanel, busy, joinPanel, top, acct, help, options, loot, choice])
         {
             if (p is not null && p.Node.ActiveInHierarchy)
                 return p;

@@ -6,7 +6,7 @@ internal static class Aside
     /// <summary>The new name, or null when the file could not be moved.</summary>
     public static string? Move(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = Stamp();
         for (int i = 0; i < 100; i++)
         {
             var target = $"{path}.unreadable-{stamp}{(i == 0 ? "" : "-" + i)}";
@@ -23,4 +23,7 @@ internal static class Aside
         }
         return null;
     }
+
+    /// <summary>The time of a move, in a name that sorts in order.</summary>
+    public static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
 }

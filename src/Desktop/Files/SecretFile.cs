@@ -44,7 +44,7 @@ internal sealed class SecretFile : Engine.ISecretStore
                     .Build();
                 var storage = Storage.Create(props, new TraceSource("Quellmark.Secrets", SourceLevels.Off));
                 storage.VerifyPersistence();
-                return new SecretFile(new SystemBlob(storage), folder);
+                return new SecretFile(new SystemBlob(storage, folder, props.CacheFilePath), folder);
             }
             catch (Exception e) when (e is MsalCachePersistenceException or PlatformNotSupportedException or DllNotFoundException or TypeInitializationException or InvalidOperationException or IOException)
             {
@@ -78,6 +78,37 @@ internal sealed class SecretFile : Engine.ISecretStore
             Write(v);
     }
 
+    public void Apply(IReadOnlyDictionary<string, string?> changes)
+    {
+        var v = Values();
+        bool changed = unsaved;
+        foreach (var (k, value) in changes)
+        {
+            if (value is null)
+                changed |= v.Remove(k);
+            else if (!v.TryGetValue(k, out var old) || old != value)
+            {
+                v[k] = value;
+                changed = true;
+            }
+        }
+        if (changed)
+            Write(v);
+    }
+
+    public Engine.FileProblem? ReadProblem
+    {
+        get
+        {
+            Values();
+            return readProblem;
+        }
+    }
+
+    public Engine.FileProblem? SaveProblem { get; private set; }
+
+    private Engine.FileProblem? readProblem;
+
     private void Write(Dictionary<string, string> v)
     {
         if (frozen)
@@ -88,12 +119,15 @@ internal sealed class SecretFile : Engine.ISecretStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            var reason = e.Message.TrimEnd('.');
             if (!unsaved)
-                Console.Error.WriteLine($"The credential could not be saved in {folder} ({e.Message.TrimEnd('.')}); it is kept and saved at the next change.");
+                Console.Error.WriteLine($"The credential could not be saved in {folder} ({reason}); it is kept in memory and saved as soon as it can be written.");
             unsaved = true;
+            SaveProblem = new Engine.FileProblem(blob.Place, reason);
             return;
         }
         unsaved = false;
+        SaveProblem = null;
     }
 
     private Dictionary<string, string> Values()
@@ -105,46 +139,75 @@ internal sealed class SecretFile : Engine.ISecretStore
             var data = blob.Read();
             cache = data.Length == 0 ? [] : JsonSerializer.Deserialize<Dictionary<string, string>>(data) ?? [];
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
             // Kept under another name rather than overwritten by the next save: it may still hold the only key.
             // One that cannot be moved is left as it is, and the values stay in memory.
-            frozen = !blob.SetAside();
+            var kept = blob.SetAside();
+            frozen = kept is null;
+            readProblem = new Engine.FileProblem(blob.Place, e.Message.TrimEnd('.'), kept);
             cache = [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Present but not readable by us: left alone, so that nothing is lost.
+            // Present but not readable by us (a permission, a folder in its place): left alone, so that nothing is lost.
             frozen = true;
+            readProblem = new Engine.FileProblem(blob.Place, e.Message.TrimEnd('.'));
             cache = [];
         }
+        if (readProblem is not null)
+            Console.Error.WriteLine($"The credential in {readProblem.Path} could not be read ({readProblem.Reason}); " +
+                (readProblem.KeptAs is { } k ? $"it is kept as {k}." : "it is left as it is and nothing is written there."));
         return cache;
     }
 
     private interface IBlob
     {
+        /// <summary>Where the values are kept, as told to the player.</summary>
+        string Place { get; }
+
         byte[] Read();
 
         void Write(byte[] data);
 
-        /// <summary>Moves unreadable data out of the way; false when it stays where the next write would land.</summary>
-        bool SetAside();
+        /// <summary>Moves unreadable data out of the way: where it went, or null when it stays where the next write
+        /// would land.</summary>
+        string? SetAside();
     }
 
-    private sealed class SystemBlob(Storage storage) : IBlob
+    private sealed class SystemBlob(Storage storage, string folder, string file) : IBlob
     {
+        public string Place => file;
+
         public byte[] Read() => storage.ReadData() ?? [];
 
         public void Write(byte[] data) => storage.WriteData(data);
 
-        public bool SetAside() => true;
+        // The system's storage has no second name to move to: its unreadable bytes are copied to an owner-only file.
+        public string? SetAside()
+        {
+            try
+            {
+                var copy = new OwnerOnlyBlob(Path.Combine(folder, "credentials.unreadable-" + Aside.Stamp() + ".bin"));
+                copy.Write(storage.ReadData() ?? []);
+                return copy.Place;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or MsalCachePersistenceException)
+            {
+                return null;
+            }
+        }
     }
 
     /// <summary>A file created readable and writable by its owner alone, replaced atomically.</summary>
     private sealed class OwnerOnlyBlob(string path) : IBlob
     {
+        public string Place => path;
+
         public byte[] Read()
         {
+            if (Directory.Exists(path))
+                throw new IOException("a folder is in its place");
             if (!File.Exists(path))
                 return [];
             if (!OperatingSystem.IsWindows())
@@ -157,7 +220,7 @@ internal sealed class SecretFile : Engine.ISecretStore
             return File.ReadAllBytes(path);
         }
 
-        public bool SetAside() => !File.Exists(path) || Aside.Move(path) is not null;
+        public string? SetAside() => Aside.Move(path);
 
         public void Write(byte[] data)
         {

@@ -21,33 +21,39 @@ internal sealed class SettingsFile(string path) : Engine.ISettingsStorage
     /// <summary>Where an unreadable file was moved, if that happened at load.</summary>
     public string? SetAside { get; private set; }
 
+    public Engine.FileProblem? LoadProblem { get; private set; }
+
     public Dictionary<string, string> Load()
     {
         if (!File.Exists(Path))
             return [];
+        string reason;
         try
         {
             var text = File.ReadAllText(Path);
             var values = JsonSerializer.Deserialize<Dictionary<string, string>>(text, Options);
             if (values is not null)
                 return new Dictionary<string, string>(values, StringComparer.Ordinal);
+            reason = "it holds no settings";
         }
-        catch (JsonException) { }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        catch (NotSupportedException) { }
-        MoveAside();
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            reason = e.Message.TrimEnd('.');
+        }
+        SetAside = Aside.Move(Path);
+        LoadProblem = new Engine.FileProblem(Path, reason, SetAside);
         return [];
     }
 
-    private void MoveAside() => SetAside = Aside.Move(Path);
-
     public void Save(IReadOnlyDictionary<string, string> values)
     {
+        var dir = System.IO.Path.GetDirectoryName(Path)!;
         // A file we could not read and could not move aside is kept as it is.
         if (SetAside is null && File.Exists(Path) && !Readable())
-            return;
-        var dir = System.IO.Path.GetDirectoryName(Path)!;
+        {
+            const string Kept = "the file there could not be read and is left as it is";
+            throw new Engine.FileSaveException($"The settings could not be saved in {dir} ({Kept})", new Engine.FileProblem(Path, Kept));
+        }
         var sorted = new SortedDictionary<string, string>(values.ToDictionary(), StringComparer.Ordinal);
         var bytes = JsonSerializer.SerializeToUtf8Bytes(sorted, Options);
         var temp = Path + ".tmp";
@@ -71,7 +77,8 @@ internal sealed class SettingsFile(string path) : Engine.ISettingsStorage
             {
                 // Nothing more to tidy in a folder that refuses changes.
             }
-            throw new IOException($"The settings could not be saved in {dir} ({e.Message.TrimEnd('.')})", e);
+            var reason = e.Message.TrimEnd('.');
+            throw new Engine.FileSaveException($"The settings could not be saved in {dir} ({reason})", new Engine.FileProblem(Path, reason), e);
         }
     }
 

@@ -55,6 +55,8 @@ public sealed class MemorySettings : ISettingsStorage
 
     public int Saves { get; private set; }
 
+    public FileProblem? LoadProblem => through?.LoadProblem;
+
     public Dictionary<string, string> Load()
     {
         if (through is not null)
@@ -105,4 +107,20 @@ public sealed class MemorySecrets : ISecretStore
         Stored.Remove(key);
         through?.Delete(key);
     }
+
+    public void Apply(IReadOnlyDictionary<string, string?> changes)
+    {
+        foreach (var (k, v) in changes)
+        {
+            if (v is null)
+                Stored.Remove(k);
+            else
+                Stored[k] = v;
+        }
+        through?.Apply(changes);
+    }
+
+    public FileProblem? ReadProblem => through?.ReadProblem;
+
+    public FileProblem? SaveProblem => through?.SaveProblem;
 }

@@ -11,6 +11,9 @@ public interface ISettingsStorage
     /// <summary>Replaces the stored values as a whole; throws an <see cref="IOException"/> whose message is one
     /// sentence for the player when they cannot be written.</summary>
     void Save(IReadOnlyDictionary<string, string> values);
+
+    /// <summary>What went wrong at the last load, when the stored values could not be read.</summary>
+    FileProblem? LoadProblem => null;
 }
 
 /// <summary>The key-value settings of the client: texts, integers and decimals with defaults.</summary>
@@ -24,7 +27,14 @@ public sealed class SettingsStore
     {
         this.storage = storage;
         values = storage.Load();
+        LoadProblem = storage.LoadProblem;
     }
+
+    /// <summary>Set when the stored settings could not be read and the client started from defaults.</summary>
+    public FileProblem? LoadProblem { get; }
+
+    /// <summary>Set while the settings cannot be written: the file and the reason of the last failed save.</summary>
+    public FileProblem? SaveProblem { get; private set; }
 
     public bool Has(string key) => values.ContainsKey(key);
 
@@ -56,7 +66,8 @@ public sealed class SettingsStore
     }
 
     /// <summary>Writes the settings when anything changed since the last save. When they cannot be written, they are
-    /// kept and written by the next save; the first failure of a row is told on the error output.</summary>
+    /// kept and written by the next save; the first failure of a row is told on the error output, and every failure
+    /// is held in <see cref="SaveProblem"/> for the player's screen.</summary>
     public void Save()
     {
         if (!changed)
@@ -68,12 +79,14 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!failing)
-                Console.Error.WriteLine(e.Message + "; they are kept and saved at the next change.");
+                Console.Error.WriteLine(e.Message + "; they are kept in memory and saved as soon as the file can be written.");
             failing = true;
+            SaveProblem = e is FileSaveException f ? f.Problem : new FileProblem("", e.Message.TrimEnd('.'));
             return;
         }
         changed = false;
         failing = false;
+        SaveProblem = null;
     }
 }
 
@@ -85,4 +98,22 @@ public interface ISecretStore
     void Set(string key, string value);
 
     void Delete(string key);
+
+    /// <summary>Sets (or, for a null value, deletes) several values in one write, so that they are kept together.</summary>
+    void Apply(IReadOnlyDictionary<string, string?> changes)
+    {
+        foreach (var (k, v) in changes)
+        {
+            if (v is null)
+                Delete(k);
+            else
+                Set(k, v);
+        }
+    }
+
+    /// <summary>Set when the stored credentials are present but could not be read.</summary>
+    FileProblem? ReadProblem => null;
+
+    /// <summary>Set while the credentials cannot be written.</summary>
+    FileProblem? SaveProblem => null;
 }

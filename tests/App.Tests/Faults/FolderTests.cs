@@ -201,4 +201,145 @@ public sealed class FolderTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    /// <summary>The real client on the files of dir, as the desktop opens them.</summary>
+    static Client OnFiles(Server host, string dir) =>
+        new(host.Url, new MemorySettings(new SettingsFile(Path.Combine(dir, "settings.json"))), keyStore: new MemorySecrets(SecretFile.Open(dir, allowSystem: false)));
+
+    /// <summary>The notice of the game's files, which must be in front and name the file.</summary>
+    static string Notice(Client c, string file)
+    {
+        var g = c.G;
+        c.P.Step();
+        Assert.True(g.filesPanel!.Node.ActiveSelf, "No notice of the files");
+        Assert.Same(g.filesPanel, g.PadRoot());
+        var text = g.filesText!.Content ?? "";
+        Assert.Contains(file, text, StringComparison.Ordinal);
+        return text;
+    }
+
+    [Theory]
+    [InlineData("junk settings")]
+    [InlineData("a folder for the settings")]
+    [InlineData("a folder for the credential")]
+    public async Task OneBadFileKeepsThePlayerWithTheirGold(string fault)
+    {
+        await using var host = Server.Start();
+        var dir = Temp();
+        var settings = Path.Combine(dir, "settings.json");
+        var credential = Path.Combine(dir, "credentials.json");
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            string id;
+            using (var c = OnFiles(host, dir))
+            {
+                c.Welcome();
+                id = c.G.StoredId();
+                Assert.False(c.G.filesPanel!.Node.ActiveSelf);
+            }
+            host.SetGold(id, 777);
+            switch (fault)
+            {
+                case "junk settings":
+                    File.WriteAllText(settings, "{ \"quellmark.id\": ");
+                    break;
+                case "a folder for the settings":
+                    File.Delete(settings);
+                    Directory.CreateDirectory(settings);
+                    break;
+                default:
+                    File.Move(credential, credential + ".away");
+                    Directory.CreateDirectory(credential);
+                    break;
+            }
+            using (var c = OnFiles(host, dir))
+            {
+                c.Welcome();
+                var g = c.G;
+                if (fault == "a folder for the credential")
+                {
+                    // Played as a guest of this run alone: neither file takes its identity.
+                    Assert.NotEqual(id, g.StoredId());
+                    Assert.Contains("n'a pas pu être lue", Notice(c, credential), StringComparison.Ordinal);
+                    g.SetUiScale(2);
+                    Assert.Equal(id, new SettingsFile(settings).Load()[Game.IdPref]);
+                    Assert.Empty(Directory.GetFileSystemEntries(credential));
+                }
+                else
+                {
+                    Assert.Equal((id, 777), (g.StoredId(), g.gold));
+                    Assert.Contains(fault == "junk settings" ? "illisibles" : "ne peut pas enregistrer ses réglages", Notice(c, settings), StringComparison.Ordinal);
+                }
+                // Told once: a later failure of the same kind stays quiet once the player closed the notice.
+                c.P.Tap(Rt(PanelRig.Find(g.filesCol!, "Ok")));
+                Assert.False(g.filesPanel!.Node.ActiveSelf);
+                g.SetUiScale(1);
+                c.P.Step();
+                Assert.False(g.filesPanel.Node.ActiveSelf);
+            }
+            if (fault == "a folder for the credential")
+            {
+                Directory.Delete(credential);
+                File.Move(credential + ".away", credential);
+            }
+            using (var c = OnFiles(host, dir))
+            {
+                c.Welcome();
+                Assert.Equal((id, 777), (c.G.StoredId(), c.G.gold));
+            }
+        }
+        finally
+        {
+            Console.SetError(old);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    static RectTransform Rt(Node n) => n.Get<RectTransform>()!;
+
+    [Fact]
+    public async Task AnIdentityReplacedByAnotherIsKeptAsideInTheCredential()
+    {
+        // A host on another store (a restored copy, another folder) knows nobody and greets with a new guest.
+        await using var first = Server.Start();
+        var dir = Temp();
+        try
+        {
+            string id, key;
+            using (var c = OnFiles(first, dir))
+            {
+                c.Welcome();
+                (id, key) = (c.G.StoredId(), c.G.StoredKey());
+            }
+            first.Down();
+            await using var second = Server.Start(port: first.Port);
+            using (var c = OnFiles(second, dir))
+            {
+                c.Welcome();
+                Assert.NotEqual(id, c.G.StoredId());
+            }
+            var stored = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(dir, "credentials.json")))!;
+            var aside = Assert.Single(stored, kv => kv.Key.StartsWith(Game.KeyPref + ".aside-", StringComparison.Ordinal));
+            Assert.Equal(key, aside.Value);
+            Assert.Equal(id, stored[Game.IdPref + aside.Key[Game.KeyPref.Length..]]);
+
+            // Back on the first store with the old pair restored by hand, the player is there again.
+            second.Down();
+            first.Up();
+            var restored = new Dictionary<string, string>(stored) { [Game.IdPref] = id, [Game.KeyPref] = key };
+            SecretFile.Open(dir, allowSystem: false).Apply(restored.ToDictionary(kv => kv.Key, kv => (string?)kv.Value));
+            using (var c = OnFiles(first, dir))
+            {
+                c.Welcome();
+                Assert.Equal(id, c.G.StoredId());
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
