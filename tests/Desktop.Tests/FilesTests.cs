@@ -62,6 +62,40 @@ public class FilesTests
         var aside = Assert.Single(Directory.GetFiles(dir, "credentials.json.unreadable-*"));
         Assert.Equal("{ \"quellmark.key\": ", File.ReadAllText(aside));
         Assert.Equal("k-new", SecretFile.Open(dir, allowSystem: false).Get("quellmark.key"));
+        Assert.Equal((path, aside), (secrets.ReadProblem!.Path, secrets.ReadProblem.KeptAs));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_credential_is_reported_and_left_alone()
+    {
+        var dir = Temp();
+        var path = Path.Combine(dir, "credentials.json");
+        Directory.CreateDirectory(path);
+        var secrets = SecretFile.Open(dir, allowSystem: false);
+        Assert.Null(secrets.Get("quellmark.key"));
+        Assert.Equal(path, secrets.ReadProblem?.Path);
+        Assert.Null(secrets.ReadProblem!.KeptAs);
+        secrets.Apply(new Dictionary<string, string?> { ["quellmark.id"] = "p-1", ["quellmark.key"] = "k-1" });
+        Assert.True(Directory.Exists(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(dir));
+    }
+
+    [Fact]
+    public void Settings_that_cannot_be_written_fail_with_the_file_and_the_reason()
+    {
+        var dir = Temp();
+        var path = Path.Combine(dir, "settings.json");
+        Directory.CreateDirectory(path);
+        var store = new Engine.SettingsStore(new SettingsFile(path));
+        store.SetString("lang", "1");
+        store.Save();
+        Assert.Equal(path, store.SaveProblem?.Path);
+        Assert.NotEmpty(store.SaveProblem!.Reason);
+        Directory.Delete(path);
+        store.SetString("lang", "2");
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal("2", new SettingsFile(path).Load()["lang"]);
     }
 
     private static Process Start(string args, Dictionary<string, string?> env)
@@ -106,5 +140,49 @@ public class FilesTests
         await p.WaitForExitAsync(exit.Token);
         Assert.Equal(0, p.ExitCode);
         Assert.Contains("showcase.opened", File.ReadAllText(settings));
+    }
+
+    [Fact]
+    public async Task A_second_copy_on_the_same_folder_says_so_and_exits_until_the_first_is_gone()
+    {
+        Display.Ensure();
+        var dir = Temp();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY"), ["SDL_AUDIO_DRIVER"] = "dummy" };
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        cts.CancelAfter(60000);
+        var started = new List<Process>();
+        Process Game()
+        {
+            var p = Start($"--showcase --data \"{dir}\"", env);
+            started.Add(p);
+            return p;
+        }
+        try
+        {
+            var first = Game();
+            Assert.Equal("Showcase ready.", await first.StandardOutput.ReadLineAsync(cts.Token));
+            var second = Game();
+            await second.WaitForExitAsync(cts.Token);
+            Assert.Equal(1, second.ExitCode);
+            Assert.Equal($"Quellmark is already running with the folder {dir}; close that copy first, or choose another folder with --data.",
+                (await second.StandardError.ReadToEndAsync(cts.Token)).Trim());
+            // A copy that dies without a word lets go of the folder with it.
+            first.Kill();
+            await first.WaitForExitAsync(cts.Token);
+            var third = Game();
+            Assert.Equal("Showcase ready.", await third.StandardOutput.ReadLineAsync(cts.Token));
+            Assert.True(Signals.Term(third.Id));
+            await third.WaitForExitAsync(cts.Token);
+            Assert.Equal(0, third.ExitCode);
+        }
+        finally
+        {
+            foreach (var p in started)
+            {
+                if (!p.HasExited)
+                    p.Kill();
+                p.Dispose();
+            }
+        }
     }
 }

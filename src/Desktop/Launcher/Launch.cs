@@ -37,6 +37,8 @@ internal static class Launch
     {
         var folder = o.Data ?? Files.UserFolders.Settings();
         EnsureWritable(folder);
+        using var held = Files.FolderLock.Take(folder)
+            ?? throw new LaunchException($"Quellmark is already running with the folder {folder}; close that copy first, or choose another folder with --data.");
         BuiltInHost? host = null;
         try
         {
