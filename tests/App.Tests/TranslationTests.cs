@@ -97,6 +97,13 @@ public sealed class TranslationTests
         g.updatePanel!.Node.SetActive(true);
         sink("update", Visible(g.updatePanel));
         g.updatePanel.Node.SetActive(false);
+        // Every notice of the game's files, in the two calls it takes to meet each kind once.
+        g.TellFiles(new FileProblem("/q/credentials.json", "EACCES"), new FileProblem("/q/settings.json", "EJSON", "/q/settings.json.old"), new FileProblem("/q/settings.json", "EROFS"), new FileProblem("/q/credentials.json", "EROFS"));
+        sink("files", Visible(g.filesPanel!));
+        g.filesPanel!.Node.SetActive(false);
+        g.TellFiles(new FileProblem("/q/credentials.json", "EJSON", "/q/credentials.json.old"), new FileProblem("/q/settings.json", "EACCES"), null, null);
+        sink("files moved", Visible(g.filesPanel));
+        g.filesPanel.Node.SetActive(false);
 
         g.room = new ServerMsg { code = "WXYZ", rift = 2, host = true, players = [new RoomPlayer { name = "Ana", hero = 0, slot = 0 }, new RoomPlayer { name = "Bo", hero = 35, slot = 1 }] };
         g.Show(Game.Screen_.Lobby);
@@ -370,7 +377,8 @@ public sealed class TranslationTests
 
     static HashSet<string> BuildNames()
     {
-        var s = new HashSet<string>(StringComparer.Ordinal) { "Ana", "Bo", "WXYZ", "joueur42", "JOUEUR42", "a@b.c", "alice", "EXTRACTION", "ZONE" };
+        var s = new HashSet<string>(StringComparer.Ordinal) { "Ana", "Bo", "WXYZ", "joueur42", "JOUEUR42", "a@b.c", "alice", "EXTRACTION", "ZONE",
+            "credentials.json", "credentials.json.old", "settings.json", "settings.json.old", "EACCES", "EJSON", "EROFS" };
         foreach (var h in Roster.Heroes)
         {
             s.Add(h.Name);

@@ -13,11 +13,13 @@ public sealed partial class Game
     private enum Told
     {
         None = 0,
-        KeyRead = 1,
-        SettingsRead = 2,
-        SettingsSave = 4,
-        KeySave = 8,
-        All = 15,
+        KeyHeld = 1,
+        KeyMoved = 2,
+        SettingsHeld = 4,
+        SettingsMoved = 8,
+        SettingsSave = 16,
+        KeySave = 32,
+        All = 63,
     }
 
     private Told told;
@@ -53,9 +55,19 @@ public sealed partial class Game
     internal void TellFiles(FileProblem? keyRead, FileProblem? settingsRead, FileProblem? settingsSave, FileProblem? keySave)
     {
         if (keyRead is { } r)
-            Tell(Told.KeyRead, r.KeptAs is { } k ? Say(KeyMovedText, r.Path, k) : Say(KeyHeldText, r.Path, r.Reason));
+        {
+            if (r.KeptAs is { } k)
+                Tell(Told.KeyMoved, Say(KeyMovedText, r.Path, k));
+            else
+                Tell(Told.KeyHeld, Say(KeyHeldText, r.Path, r.Reason));
+        }
         if (settingsRead is { } l)
-            Tell(Told.SettingsRead, l.KeptAs is { } k ? Say(SettingsMovedText, l.Path, k) : Say(SettingsHeldText, l.Path, l.Reason));
+        {
+            if (l.KeptAs is { } k)
+                Tell(Told.SettingsMoved, Say(SettingsMovedText, l.Path, k));
+            else
+                Tell(Told.SettingsHeld, Say(SettingsHeldText, l.Path, l.Reason));
+        }
         if (settingsSave is { } s)
             Tell(Told.SettingsSave, Say(SettingsSaveText, s.Path, s.Reason));
         if (keySave is { } w)
