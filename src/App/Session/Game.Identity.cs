@@ -22,7 +22,8 @@ public sealed partial class Game
     internal string KeyKey => BuiltInHost ? KeyPref : KeyPref + "@" + ServerAddress();
 
     // The identity of this run alone, while the stored credential cannot be read: nothing stored is written over.
-    private string heldId = "", heldKey = "";
+    // Static, so that a relaunch in another language keeps the same guest.
+    private static string heldId = "", heldKey = "";
 
     /// <summary>True while the credential is present but unreadable and left in place: the identity then lives in
     /// memory for this run and neither store is written, so that the player finds it again once the file is mended.</summary>
