@@ -44,6 +44,8 @@ public sealed class AccountTests
         c.Welcome();
         Assert.Equal("", g.accountUser);
         Assert.NotEqual(guest, c.P.SettingsStorage.Stored[Game.IdPref]);
+        // Nor is the key kept aside, as a key replaced without the player's word would be.
+        Assert.DoesNotContain(c.P.Secrets.Stored, kv => kv.Key.Contains(".aside-", StringComparison.Ordinal));
 
         g.ShowAccount(Game.APLogin, "", false);
         Fill(c, "zoe42", "mauvais");

@@ -144,6 +144,9 @@ public sealed class MessageTests : IDisposable
         Assert.Equal("", G.StoredId());
         Assert.Equal("", G.StoredKey());
         Assert.False(c.P.Secrets.Stored.ContainsKey(Game.KeyPref));
+        // The refused pair stays in the credential under its aside names, should the refusal be the host's mistake.
+        var aside = Assert.Single(c.P.Secrets.Stored, kv => kv.Key.StartsWith(Game.KeyPref + ".aside-", StringComparison.Ordinal));
+        Assert.Equal(("k1", "p1"), (aside.Value, c.P.Secrets.Stored[Game.IdPref + aside.Key[Game.KeyPref.Length..]]));
         Assert.NotSame(before, G.net);
         On("""{"t":"error","m":"Salle introuvable"}""");
         Assert.Equal("Salle introuvable", G.status);

@@ -64,7 +64,7 @@ public sealed partial class Game
     }
 
     /// <summary>Stores the identity the host gave: id and key together in the credential, the id in the settings too.
-    /// A different key stored before is kept aside in the credential, never dropped.</summary>
+    /// Another player's key stored before is kept aside in the credential, never dropped.</summary>
     internal void StoreIdentity(string id, string key)
     {
         if (IdentityHeld)
@@ -74,7 +74,7 @@ public sealed partial class Game
             return;
         }
         var changes = new Dictionary<string, string?> { [IdKey] = id, [KeyKey] = key };
-        KeepAside(changes, key);
+        KeepAside(changes, id);
         platform.Secrets.Apply(changes);
         Prefs.SetString(IdKey, id);
         Prefs.Delete(KeyKey);
@@ -99,18 +99,20 @@ public sealed partial class Game
     /// <summary>The credential's name for an identity set aside at a time; a second one in the same second gets a number.</summary>
     internal static string AsideName(string name, string stamp, int n) => name + ".aside-" + stamp + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
 
-    // Adds the stored key (and its id) under aside names when it is about to be replaced by another.
-    private void KeepAside(Dictionary<string, string?> changes, string next)
+    // Adds the stored key and its id under aside names when another identity (or none) is about to take their place.
+    // A new key for the same player replaces the old one outright: the host gave it to the same progress.
+    private void KeepAside(Dictionary<string, string?> changes, string nextId)
     {
         var old = StoredKey();
-        if (old.Length == 0 || old == next)
+        var oldId = StoredId();
+        if (old.Length == 0 || (oldId.Length > 0 && oldId == nextId))
             return;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         int n = 0;
         while (platform.Secrets.Get(AsideName(KeyKey, stamp, n)) is not null)
             n++;
         changes[AsideName(KeyKey, stamp, n)] = old;
-        changes[AsideName(IdKey, stamp, n)] = StoredId();
+        changes[AsideName(IdKey, stamp, n)] = oldId;
     }
 
     /// <summary>The room code of the launch address after "watch=": letters and digits, upper-cased, at most 8.</summary>
