@@ -36,6 +36,21 @@ public class FilesTests
     }
 
     [Fact]
+    public void The_look_at_the_stored_server_before_start_leaves_an_unreadable_file_for_the_game_to_tell()
+    {
+        var dir = Temp();
+        var path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, "{ this is not json");
+        Assert.Null(Desktop.Launcher.Launch.StoredServer(dir));
+        Assert.Equal(["settings.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        var file = new SettingsFile(path);
+        Assert.Empty(file.Load());
+        Assert.Equal((path, file.SetAside), (file.LoadProblem?.Path, file.LoadProblem?.KeptAs));
+        File.WriteAllText(path, "{\"quellmark.server\": \"wss://example.org/ws\"}");
+        Assert.Equal("wss://example.org/ws", Desktop.Launcher.Launch.StoredServer(dir));
+    }
+
+    [Fact]
     public void Without_protected_storage_the_key_goes_to_a_file_only_its_owner_can_read()
     {
         var dir = Temp();

@@ -27,12 +27,23 @@ internal sealed class SettingsFile(string path) : Engine.ISettingsStorage
     {
         if (!File.Exists(Path))
             return [];
-        string reason;
+        if (Read(Path, out var reason) is { } values)
+            return values;
+        SetAside = Aside.Move(Path);
+        LoadProblem = new Engine.FileProblem(Path, reason, SetAside);
+        return [];
+    }
+
+    /// <summary>The values of the file at path, or null with the reason when it cannot be read; changes nothing, so
+    /// that a look before the game starts leaves an unreadable file for the game to find and tell.</summary>
+    public static Dictionary<string, string>? Read(string path, out string reason)
+    {
+        reason = "";
         try
         {
-            var text = File.ReadAllText(Path);
-            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(text, Options);
-            if (values is not null)
+            if (!File.Exists(path))
+                return [];
+            if (JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path), Options) is { } values)
                 return new Dictionary<string, string>(values, StringComparer.Ordinal);
             reason = "it holds no settings";
         }
@@ -40,9 +51,7 @@ internal sealed class SettingsFile(string path) : Engine.ISettingsStorage
         {
             reason = e.Message.TrimEnd('.');
         }
-        SetAside = Aside.Move(Path);
-        LoadProblem = new Engine.FileProblem(Path, reason, SetAside);
-        return [];
+        return null;
     }
 
     public void Save(IReadOnlyDictionary<string, string> values)
@@ -82,15 +91,5 @@ internal sealed class SettingsFile(string path) : Engine.ISettingsStorage
         }
     }
 
-    private bool Readable()
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path), Options) is not null;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return false;
-        }
-    }
+    private bool Readable() => Read(Path, out _) is not null;
 }

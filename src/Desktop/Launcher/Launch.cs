@@ -80,9 +80,10 @@ internal static class Launch
         }
     }
 
-    // The setting "quellmark.server" chooses another host for good; without it the built-in one serves.
-    private static string? StoredServer(string folder) =>
-        new SettingsStore(new Files.SettingsFile(Path.Combine(folder, "settings.json"))).GetString(Game.ServerPref) is { Length: > 0 } s ? s : null;
+    // The setting "quellmark.server" chooses another host for good; without it the built-in one serves. An unreadable
+    // file is left where it is, for the game's own settings to set aside and tell the player.
+    internal static string? StoredServer(string folder) =>
+        Files.SettingsFile.Read(Path.Combine(folder, "settings.json"), out _)?.GetValueOrDefault(Game.ServerPref) is { Length: > 0 } s ? s : null;
 
     private static void EnsureWritable(string folder)
     {
