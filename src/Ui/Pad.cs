@@ -28,8 +28,18 @@ public static partial class Pad
     private static readonly List<Button> found = [];
     private static readonly Vector3[] corners = new Vector3[4];
 
-    /// <summary>The names the East button looks for, in order.</summary>
-    public static readonly string[] Back = ["Close", "Cancel", "Later", "Go", "Quit"];
+    /// <summary>
+    /// Marks a button as its panel's way back, the one East presses; a panel says which of its buttons that is
+    /// where it builds it, so a new panel needs no word here, whatever its button is called.
+    /// </summary>
+    public static Button Back(Button b)
+    {
+        if (b.Node.Get<BackRole>() is null)
+            b.Node.Add<BackRole>();
+        return b;
+    }
+
+    private sealed class BackRole : Component;
 
     /// <summary>The per-frame update with the panel that owns navigation (null during play).</summary>
     public static void Tick(Node? root, Node canvas)
@@ -183,15 +193,12 @@ public static partial class Pad
 
     private static void Cancel()
     {
-        foreach (var name in Back)
+        foreach (var b in found)
         {
-            foreach (var b in found)
+            if (b.Node.Get<BackRole>() is not null)
             {
-                if (b.Node.Name == name)
-                {
-                    b.OnSubmit();
-                    return;
-                }
+                b.OnSubmit();
+                return;
             }
         }
     }

@@ -13,8 +13,12 @@ public sealed class PanelBuildTests
     {
         using var r = new PanelRig();
         var g = r.G;
-        string[] order = ["Hud", "Choice", "Menu", "Lobby", "End", "Loot", "Options", "Acct", "Join", "Busy", "Top", "Help", "Files", "Update"];
-        Assert.Equal(order, g.safe!.Node.Children.Select(c => c.Name));
+        Assert.Equal(Game.Panels.Select(p => p.Name), g.safe!.Node.Children.Select(c => c.Name));
+        foreach (var p in Game.Panels)
+            Assert.Same(g.safe.Node.Children.Single(c => c.Name == p.Name), p.Field(g)!.Node);
+        // The thirteen panels keep their relative order whatever is added between them.
+        string[] order = ["Hud", "Choice", "Menu", "Lobby", "End", "Loot", "Options", "Acct", "Join", "Busy", "Top", "Help", "Update"];
+        Assert.Equal(order, Game.Panels.Select(p => p.Name).Where(order.Contains));
         Assert.True(g.menu!.Node.ActiveSelf);
         foreach (var p in new[] { g.hud, g.choice, g.lobby, g.end, g.loot, g.options, g.acct, g.joinPanel, g.busy, g.top, g.filesPanel, g.updatePanel })
             Assert.False(p!.Node.ActiveSelf, p.Node.Name);
@@ -38,6 +42,38 @@ public sealed class PanelBuildTests
         Assert.Equal(1, r.G.rift);
         Assert.Equal("FAILLE 1", r.G.riftText!.Content);
         Assert.Equal("difficulté normale  ·  bats-la pour débloquer la 2", r.G.riftHint!.Content);
+    }
+
+    // A full-screen box takes every pointer hit, so the gamepad must follow it there or stay on a panel nobody sees.
+    [Fact]
+    public void EveryOpenModalTakesTheGamepadAndTheMenusOwnCloseOffTheMenu()
+    {
+        using var r = new PanelRig();
+        var g = r.G;
+        g.help!.Node.SetActive(false);
+        Assert.Equal(Game.Panels.Where(p => p.PadRank > 0).Select(p => p.PadRank).Distinct().Count(), Game.Panels.Count(p => p.PadRank > 0));
+        // A panel left to its screen must be one that a screen shows.
+        var shown = new HashSet<string>();
+        foreach (var s in Enum.GetValues<Game.Screen_>())
+        {
+            g.Show(s);
+            shown.UnionWith(Game.Panels.Where(p => p.Field(g)!.Node.ActiveSelf).Select(p => p.Name));
+        }
+        foreach (var p in Game.Panels)
+        {
+            var panel = p.Field(g)!;
+            if (p.PadRank == 0)
+            {
+                Assert.True(shown.Contains(p.Name), p.Name + " takes the gamepad from no screen and none from its rank");
+                continue;
+            }
+            g.Show(Game.Screen_.Menu);
+            panel.Node.SetActive(true);
+            Assert.Same(panel, g.PadRoot());
+            g.Show(Game.Screen_.Run);
+            Assert.Equal(!p.MenuOwned, panel.Node.ActiveSelf);
+            panel.Node.SetActive(false);
+        }
     }
 
     static RectTransform RectOf(Node n) => n.Get<RectTransform>()!;

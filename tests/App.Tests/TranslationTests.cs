@@ -15,6 +15,15 @@ public sealed class TranslationTests
     static void Tour(PanelRig r, Action<string, IEnumerable<(string Path, string Text)>> sink)
     {
         var g = r.G;
+        // Every panel as it was built, so that a new one is toured before it has a state of its own here.
+        foreach (var p in Game.Panels)
+        {
+            var panel = p.Field(g)!;
+            bool was = panel.Node.ActiveSelf;
+            panel.Node.SetActive(true);
+            sink("built " + p.Name, Visible(panel));
+            panel.Node.SetActive(was);
+        }
         g.owned = [new OwnedHero { id = 0, n = 1 }, new OwnedHero { id = 26, n = 2 }, new OwnedHero { id = 35, n = 1 }];
         g.maxRift = 3;
         g.gold = 300;

@@ -155,14 +155,19 @@ public sealed class PadTests : Stage
         Assert.Null(Ring is { ActiveSelf: true } ? Ring : null);
     }
 
+    // East presses the first button marked as the way back, whatever it is called; without one it does nothing.
     [Theory]
-    [InlineData(new[] { "Later", "Close", "Ok" }, "Close")]
-    [InlineData(new[] { "Quit", "Go" }, "Go")]
-    [InlineData(new[] { "Ok", "Next" }, null)]
-    public void EastPressesTheBackButton(string[] names, string? expected)
+    [InlineData(new[] { "Later", "Close", "Ok" }, 1, "Close")]
+    [InlineData(new[] { "Ok", "Next" }, 0, "Ok")]
+    [InlineData(new[] { "Close", "Cancel" }, -1, null)]
+    public void EastPressesTheBackButton(string[] names, int back, string? expected)
     {
         for (var i = 0; i < names.Length; i++)
-            Add(names[i], i * 150, 0);
+        {
+            var b = Add(names[i], i * 150, 0);
+            if (i == back)
+                Pad.Back(b);
+        }
         Button(PadButton.East, true);
         Frame(panel.Node);
         Assert.Equal(expected is null ? [] : [expected], pressed);

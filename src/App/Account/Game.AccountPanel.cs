@@ -45,7 +45,7 @@ public sealed partial class Game
         acctLinkBtn = Ui.Btn("Link", acctCol, "", 28, Ui.Panel2, AccountLink);
         acctMsg = Fit(Ui.Label("Msg", acctCol, "", 30, Ui.Gold, TextAnchor.MiddleCenter, true), 18, 30);
         Ui.Pin(acctMsg.Rect, 0.5f, 0, 0, 176, 820, 60);
-        acctBackBtn = Ui.Btn("Close", acctCol, "", 44, Ui.Panel2, AccountBack);
+        acctBackBtn = Pad.Back(Ui.Btn("Close", acctCol, "", 44, Ui.Panel2, AccountBack));
         Ui.Pin(Rt(acctBackBtn), 0.5f, 0, 0, 40, 820, 120);
         acct.Node.SetActive(false);
     }

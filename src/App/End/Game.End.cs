@@ -20,7 +20,7 @@ public sealed partial class Game
         Ui.Pin(endBoard.Rect, 0.5f, 1, 0, -470, 840, 170);
         endMain = Ui.Btn("Next", endCol, "CONTINUER", 48, Ui.Accent, EndMain);
         Ui.Pin(Rt(endMain), 0.5f, 0, 0, 150, 820, 140);
-        endLater = Ui.Btn("Later", endCol, "CONTINUER", 36, Ui.Panel2, Continue);
+        endLater = Pad.Back(Ui.Btn("Later", endCol, "CONTINUER", 36, Ui.Panel2, Continue));
         Ui.Pin(Rt(endLater), 0.5f, 0, 0, 44, 820, 90);
         RefreshEnd();
     }

@@ -22,7 +22,7 @@ public sealed partial class Game
         topText = Fit(Ui.Label("Rows", topCol, "", 30, Ui.Ink, TextAnchor.UpperCenter), 18, 30);
         topText.Wrap = false;
         Ui.Pin(topText.Rect, 0.5f, 1, 0, -140, 1040, 650);
-        Ui.Pin(Rt(Ui.Btn("Close", topCol, "FERMER", 44, Ui.Accent, () => SetShown(top, false))), 0.5f, 0, 0, 40, 380, 110);
+        Ui.Pin(Rt(Pad.Back(Ui.Btn("Close", topCol, "FERMER", 44, Ui.Accent, () => SetShown(top, false)))), 0.5f, 0, 0, 40, 380, 110);
         top.Node.SetActive(false);
     }
 

@@ -27,7 +27,7 @@ public sealed partial class Game
             Ui.Pin(Rt(key), 0.5f, 1, ((i % 6) - 2.5f) * 156, -274 - (122 * (i / 6)), 146, 112);
         }
         Ui.Pin(Rt(Ui.Btn("Del", joinCol, "EFFACER", 40, Ui.AccentDark, DeleteJoinLetter)), 0.5f, 0, -235, 40, 450, 110);
-        Ui.Pin(Rt(Ui.Btn("Close", joinCol, "FERMER", 40, Ui.Panel2, () => SetShown(joinPanel, false))), 0.5f, 0, 235, 40, 450, 110);
+        Ui.Pin(Rt(Pad.Back(Ui.Btn("Close", joinCol, "FERMER", 40, Ui.Panel2, () => SetShown(joinPanel, false)))), 0.5f, 0, 235, 40, 450, 110);
         joinPanel.Node.SetActive(false);
     }
 

@@ -40,7 +40,7 @@ public sealed partial class Game
         // Paths are long and several notices may come together: the text shrinks to stay above the button.
         filesText = Fit(Ui.Label("Text", filesCol, "", 30, Ui.Ink, TextAnchor.UpperLeft), 18, 30);
         Ui.Pin(filesText.Rect, 0.5f, 1, 0, -130, 920, 470);
-        Ui.Pin(Rt(Ui.Btn("Ok", filesCol, "COMPRIS", 44, Ui.Accent, () => SetShown(filesPanel, false))), 0.5f, 0, 0, 40, 820, 110);
+        Ui.Pin(Rt(Pad.Back(Ui.Btn("Ok", filesCol, "COMPRIS", 44, Ui.Accent, () => SetShown(filesPanel, false)))), 0.5f, 0, 0, 40, 820, 110);
         filesPanel.Node.SetActive(false);
     }
 

@@ -25,12 +25,12 @@ public sealed partial class Game
             Ui.Pin(Ui.Label("K" + Num(i), helpCol, HelpRows[i].Key, 32, Ui.Accent, TextAnchor.UpperLeft, true).Rect, 0, 1, 50, -140 - (96 * i), 250, 90);
             Ui.Pin(Ui.Label("V" + Num(i), helpCol, HelpRows[i].Text, 30, Ui.Ink, TextAnchor.UpperLeft).Rect, 0, 1, 300, -140 - (96 * i), 640, 92);
         }
-        Ui.Pin(Rt(Ui.Btn("Go", helpCol, "C'EST PARTI", 52, Ui.Accent, () =>
+        Ui.Pin(Rt(Pad.Back(Ui.Btn("Go", helpCol, "C'EST PARTI", 52, Ui.Accent, () =>
         {
             SetShown(help, false);
             Prefs.SetInt(TutoPref, 1);
             Prefs.Save();
-        })), 0.5f, 0, 0, 36, 820, 130);
+        }))), 0.5f, 0, 0, 36, 820, 130);
         help.Node.SetActive(Prefs.GetInt(TutoPref, 0) == 0);
     }
 }

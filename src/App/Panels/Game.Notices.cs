@@ -12,7 +12,7 @@ public sealed partial class Game
         busyText = Fit(Ui.Label("Text", busyCol, "", 32, Ui.Ink, TextAnchor.UpperCenter), 22, 32);
         Ui.Pin(busyText.Rect, 0.5f, 1, 0, -130, 800, 226);
         Ui.Pin(Rt(Ui.Btn("Take", busyCol, "REPRENDRE SUR CET APPAREIL", 42, Ui.Accent, Take)), 0.5f, 0, 0, 150, 820, 120);
-        busyCancel = Ui.Btn("Cancel", busyCol, "ANNULER", 36, Ui.Panel2, () => SetShown(busy, false));
+        busyCancel = Pad.Back(Ui.Btn("Cancel", busyCol, "ANNULER", 36, Ui.Panel2, () => SetShown(busy, false)));
         Ui.Pin(Rt(busyCancel), 0.5f, 0, 0, 40, 820, 90);
         busy.Node.SetActive(false);
     }

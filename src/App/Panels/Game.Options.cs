@@ -68,7 +68,7 @@ public sealed partial class Game
             SetShown(options, false);
             SetShown(help, true);
         })), 0.5f, 1, 0, -952, 840, 104);
-        Ui.Pin(Rt(Ui.Btn("Close", optionsCol, "FERMER", 48, Ui.Accent, () => SetShown(options, false))), 0.5f, 0, 0, 40, 820, 130);
+        Ui.Pin(Rt(Pad.Back(Ui.Btn("Close", optionsCol, "FERMER", 48, Ui.Accent, () => SetShown(options, false)))), 0.5f, 0, 0, 40, 820, 130);
         options.Node.SetActive(false);
     }
 

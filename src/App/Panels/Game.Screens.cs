@@ -27,12 +27,14 @@ public sealed partial class Game
         view.Preview(s is Screen_.Menu or Screen_.Lobby ? hero : -1);
     }
 
-    /// <summary>Closes the panels that belong to the menu: how to play, settings and account.</summary>
+    /// <summary>Closes the panels that belong to the menu (<see cref="Panel.MenuOwned"/>): how to play, settings and account.</summary>
     internal void CloseMenuPanels()
     {
-        SetShown(help, false);
-        SetShown(options, false);
-        SetShown(acct, false);
+        foreach (var p in Panels)
+        {
+            if (p.MenuOwned)
+                SetShown(p.Field(this), false);
+        }
     }
 
     /// <summary>The interface scale for a screen: larger on a phone whose short side is under 3.4 inches.</summary>

@@ -39,7 +39,7 @@ public sealed partial class Game
 
         specBar = Ui.Pin(Ui.Rect("Spectator", hud), 0.5f, 0, 0, 60, 760, 110);
         Ui.Place(Ui.Label("Tag", specBar, "SPECTATEUR", 44, Ui.Gold, TextAnchor.MiddleLeft, true).Rect, 0, 0, 0.55f, 1);
-        Ui.Place(Rt(Ui.Btn("Quit", specBar, "QUITTER", 40, Ui.Panel2, () => Send("{\"t\":\"leave\"}"))), 0.58f, 0, 1, 1);
+        Ui.Place(Rt(Pad.Back(Ui.Btn("Quit", specBar, "QUITTER", 40, Ui.Panel2, () => Send("{\"t\":\"leave\"}")))), 0.58f, 0, 1, 1);
         specBar.Node.SetActive(false);
 
         xpBar = new Bar("Xp", hud, Ui.Accent, 2.4f);

@@ -125,9 +125,9 @@ public sealed partial class Game
     /// <summary>The panel that owns gamepad and keyboard menu navigation this frame; none means play input.</summary>
     public RectTransform? PadRoot()
     {
-        foreach (var p in (ReadOnlySpan<RectTransform?>)[updatePanel, filesPanel, busy, joinPanel, top, acct, help, options, loot, choice])
+        foreach (var row in PadOrder)
         {
-            if (p is not null && p.Node.ActiveInHierarchy)
+            if (row.Field(this) is { } p && p.Node.ActiveInHierarchy)
                 return p;
         }
         return screen switch
