@@ -57,30 +57,5 @@ internal sealed partial class Lobby
         }
     }
 
-    private byte[] End(Grant g, RunResult r, RunEnding e, int[] took) => Out.Write("end", w =>
-    {
-        var p = g.Profile!;
-        w.WriteNumber("total", p.Gold);
-        Out.Wallet(w, p, store.Today, gold: false);
-        w.WriteNumber("gold", r.Gold);
-        w.WriteBoolean("won", e.Won);
-        w.WriteNumber("rift", e.Rift);
-        w.WriteBoolean("unlocked", g.Unlocked);
-        w.WriteNumber("level", e.Level);
-        w.WriteNumber("kills", e.Kills);
-        w.WriteBoolean("first", g.First);
-        w.WriteNumber("chest", g.ChestTier);
-        w.WriteStartArray("stats");
-        foreach (var s in e.Stats)
-        {
-            w.WriteStartObject();
-            w.WriteString("name", s.Name);
-            w.WriteNumber("slot", s.Slot);
-            w.WriteNumber("kills", s.Kills);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        Out.Ints(w, "taken", took);
-        w.WriteNumber("maxRift", p.MaxRift);
-    });
+    private byte[] End(Grant g, RunResult r, RunEnding e, int[] took) => Out.End(g, r, e, took, store.Today);
 }

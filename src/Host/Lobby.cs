@@ -88,39 +88,40 @@ internal sealed partial class Lobby : IPeerHandler
             _ = Touch(seen);
     }
 
+    /// <summary>What a client may ask, by message type; any other type is left unanswered.</summary>
+    internal static readonly Dictionary<string, Func<Lobby, Peer, InMsg, Task>> Handlers = new(StringComparer.Ordinal)
+    {
+        ["hello"] = static (l, p, m) => l.Hello(p, m),
+        ["take"] = static (l, p, _) => l.Take(p),
+        ["watch"] = static (l, p, m) => l.Watch(p, m),
+        ["solo"] = static (l, p, m) => l.Solo(p, m),
+        ["create"] = static (l, p, m) => l.Create(p, m),
+        ["join"] = static (l, p, m) => l.Join(p, m),
+        ["hero"] = static (l, p, m) => l.ChangeHero(p, m),
+        ["start"] = static (l, p, _) => l.Start(p),
+        ["leave"] = static (l, p, _) => l.Leave(p),
+        ["pick"] = static (l, p, m) => l.Pick(p, m),
+        ["open"] = static (l, p, m) => l.OpenChest(p, m),
+        ["buy"] = static (l, p, _) => l.BuyChest(p),
+        ["daily"] = static (l, p, _) => l.DailyChest(p),
+        ["top"] = static (l, p, _) => l.Top(p),
+        ["history"] = static (l, p, _) => l.History(p),
+        ["register"] = static (l, p, m) => l.Register(p, m),
+        ["login"] = static (l, p, m) => l.Login(p, m),
+        ["forgot"] = static (l, p, m) => l.Forgot(p, m),
+        ["reset"] = static (l, p, m) => l.Reset(p, m),
+        ["email"] = static (l, p, m) => l.Email(p, m),
+    };
+
     private Task Dispatch(Peer peer, InMsg msg)
     {
-        if (msg.Type == "hello")
-            return Hello(peer, msg);
-        if (msg.Type == "take")
-            return Take(peer);
-        if (!peer.Welcomed)
+        // Only a hello, or a take-over of the session a hello found busy, may come before the welcome.
+        if (msg.Type is not ("hello" or "take") && !peer.Welcomed)
         {
             peer.Send(Out.Error(Texts.HelloFirst));
             return Task.CompletedTask;
         }
-        return msg.Type switch
-        {
-            "watch" => Watch(peer, msg),
-            "solo" => Solo(peer, msg),
-            "create" => Create(peer, msg),
-            "join" => Join(peer, msg),
-            "hero" => ChangeHero(peer, msg),
-            "start" => Start(peer),
-            "leave" => Leave(peer),
-            "pick" => Pick(peer, msg),
-            "open" => OpenChest(peer, msg),
-            "buy" => BuyChest(peer),
-            "daily" => DailyChest(peer),
-            "top" => Top(peer),
-            "history" => History(peer),
-            "register" => Register(peer, msg),
-            "login" => Login(peer, msg),
-            "forgot" => Forgot(peer, msg),
-            "reset" => Reset(peer, msg),
-            "email" => Email(peer, msg),
-            _ => Task.CompletedTask,
-        };
+        return Handlers.TryGetValue(msg.Type, out var handle) ? handle(this, peer, msg) : Task.CompletedTask;
     }
 
     private async Task Hello(Peer peer, InMsg msg)

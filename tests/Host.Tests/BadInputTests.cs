@@ -132,11 +132,8 @@ public sealed class BadInputTests
         Assert.Equal(["Hôte", "Ami"], room.players!.Select(x => x.name));
     }
 
-    static readonly string[] Types =
-    [
-        "hello", "watch", "solo", "create", "join", "hero", "start", "leave", "pick", "take", "open", "buy", "daily",
-        "top", "history", "register", "login", "forgot", "reset", "email", "zzz",
-    ];
+    // Every type the host answers, so that a new one is fuzzed from its first day, and one it does not know.
+    static readonly string[] Types = [.. Quellmark.Host.Lobby.Handlers.Keys, "zzz"];
 
     static readonly string[] Members = ["id", "key", "name", "dev", "v", "code", "hero", "rift", "i", "tier", "user", "pass", "email"];
 

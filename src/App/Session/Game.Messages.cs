@@ -4,43 +4,48 @@ namespace App;
 
 public sealed partial class Game
 {
+    /// <summary>What the client does with each server message, by type; any other type is ignored.</summary>
+    internal static readonly Dictionary<string, Action<Game, ServerMsg>> Handlers = new(StringComparer.Ordinal)
+    {
+        ["welcome"] = static (g, m) => g.OnWelcome(m),
+        ["account"] = static (g, m) => g.OnAccount(m),
+        ["forgot"] = static (g, m) =>
+            g.ShowAccount((m.m ?? "").StartsWith("Si un e-mail", StringComparison.Ordinal) ? APReset : g.acctPage, m.m ?? "", false),
+        ["error"] = static (g, m) => g.OnError(m),
+        ["kicked"] = static (g, _) => g.OnKicked(),
+        ["busy"] = static (g, _) => g.OnBusy(),
+        ["update"] = static (g, m) => g.RequireUpdate(m.protocol, m.m),
+        ["chests"] = static (g, m) =>
+        {
+            g.gold = m.gold;
+            g.SetChests(m);
+        },
+        ["loot"] = static (g, m) =>
+        {
+            g.endWon = -1;
+            g.gold = m.gold;
+            g.SetChests(m);
+            g.SetOwned(m.heroes);
+            g.StartLoot(m);
+        },
+        ["room"] = static (g, m) => g.OnRoom(m),
+        ["left"] = static (g, _) =>
+        {
+            g.room = null;
+            g.view.Clear();
+            g.Show(Screen_.Menu);
+        },
+        ["choice"] = static (g, m) => g.OnChoice(m),
+        ["end"] = static (g, m) => g.OnEnd(m),
+        ["history"] = static (g, m) => g.ShowLines(HistoryLines(m.runs)),
+        ["top"] = static (g, m) => g.ShowLines(TopLines(m.rows)),
+    };
+
     /// <summary>Applies one server message to the client's state; unknown types are ignored.</summary>
     public void OnMessage(ServerMsg m)
     {
-        switch (m.t)
-        {
-            case "welcome": OnWelcome(m); break;
-            case "account": OnAccount(m); break;
-            case "forgot":
-                ShowAccount((m.m ?? "").StartsWith("Si un e-mail", StringComparison.Ordinal) ? APReset : acctPage, m.m ?? "", false);
-                break;
-            case "error": OnError(m); break;
-            case "kicked": OnKicked(); break;
-            case "busy": OnBusy(); break;
-            case "update": RequireUpdate(m.protocol, m.m); break;
-            case "chests":
-                gold = m.gold;
-                SetChests(m);
-                break;
-            case "loot":
-                endWon = -1;
-                gold = m.gold;
-                SetChests(m);
-                SetOwned(m.heroes);
-                StartLoot(m);
-                break;
-            case "room": OnRoom(m); break;
-            case "left":
-                room = null;
-                view.Clear();
-                Show(Screen_.Menu);
-                break;
-            case "choice": OnChoice(m); break;
-            case "end": OnEnd(m); break;
-            case "history": ShowLines(HistoryLines(m.runs)); break;
-            case "top": ShowLines(TopLines(m.rows)); break;
-            default: break;
-        }
+        if (m.t is { } type && Handlers.TryGetValue(type, out var handle))
+            handle(this, m);
         // An error stays in the status only until a later answer says that a request went through.
         if (statusIsError && welcomed && m.t is not ("error" or "kicked" or "busy" or "update"))
             SetStatus(statusName, true);

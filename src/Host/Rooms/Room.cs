@@ -72,26 +72,7 @@ internal sealed class Room(string code, bool solo, int rift)
     }
 
     /// <summary>The "room" message as one recipient sees it.</summary>
-    public static byte[] Message(RoomView v, Member to) => Out.Write("room", w =>
-    {
-        w.WriteString("code", v.Code);
-        w.WriteNumber("slot", to.Slot);
-        w.WriteBoolean("spec", to.Spectator);
-        w.WriteBoolean("started", v.Started);
-        w.WriteBoolean("host", !to.Spectator && v.HostSlot == to.Slot);
-        w.WriteBoolean("solo", v.Solo);
-        w.WriteNumber("rift", v.Rift);
-        w.WriteStartArray("players");
-        foreach (var p in v.Players)
-        {
-            w.WriteStartObject();
-            w.WriteString("name", p.Name);
-            w.WriteNumber("hero", p.Hero);
-            w.WriteNumber("slot", p.Slot);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-    });
+    public static byte[] Message(RoomView v, Member to) => Out.Room(v, to);
 
     public void SendRoomToAll()
     {

@@ -11,7 +11,11 @@ public sealed class HostileHostTests
     const string Retrying = "Serveur injoignable — nouvel essai…";
 
     // "kicked" and "update" are left out: well formed, they stop the session by design, and garbage would never resume it.
-    static readonly string[] Types = ["welcome", "account", "forgot", "error", "busy", "chests", "loot", "room", "left", "choice", "end", "history", "top", "zzz"];
+    internal static readonly string[] Final = ["kicked", "update"];
+
+    internal const string Unknown = "zzz";
+
+    internal static readonly string[] Types = ["welcome", "account", "forgot", "error", "busy", "chests", "loot", "room", "left", "choice", "end", "history", "top", Unknown];
 
     static readonly string[] Members =
     [
