@@ -17,11 +17,8 @@ internal sealed partial class Lobby
     {
         var user = msg.Str("user", 64).Trim();
         var pass = msg.Str("pass", 256);
-        if (!limits.Account(peer.LimitKey))
-        {
-            peer.Send(Out.Error(Texts.TooFast));
+        if (Throttled(peer, limits.Account(peer.LimitKey)))
             return;
-        }
         var error = peer.Me!.IsAccount ? Texts.AlreadyAccount
             : !Names.ValidUser(user) ? Texts.BadUser
             : !Names.ValidPass(pass) ? Texts.BadPass
@@ -54,11 +51,8 @@ internal sealed partial class Lobby
     {
         var user = msg.Str("user", 64).Trim();
         var pass = msg.Str("pass", 256);
-        if (!limits.Account(peer.LimitKey))
-        {
-            peer.Send(Out.Error(Texts.TooFast));
+        if (Throttled(peer, limits.Account(peer.LimitKey)))
             return;
-        }
         var p = Names.ValidUser(user) ? await store.FindUser(user) : null;
         var ok = await Task.Run(() => secrets.Verify(p?.PassHash ?? dummyHash, pass));
         if (p == null || !ok)
@@ -119,11 +113,8 @@ internal sealed partial class Lobby
     private Task Forgot(Peer peer, InMsg msg)
     {
         var user = msg.Str("user", 64).Trim();
-        if (!limits.Account(peer.LimitKey))
-        {
-            peer.Send(Out.Error(Texts.TooFast));
+        if (Throttled(peer, limits.Account(peer.LimitKey)))
             return Task.CompletedTask;
-        }
         if (!mailer.Enabled)
         {
             peer.Send(Out.Forgot(Texts.NoMail));
@@ -159,11 +150,8 @@ internal sealed partial class Lobby
         var user = msg.Str("user", 64).Trim();
         var pass = msg.Str("pass", 256);
         var code = msg.Str("code", 16).Trim();
-        if (!limits.Account(peer.LimitKey))
-        {
-            peer.Send(Out.Error(Texts.TooFast));
+        if (Throttled(peer, limits.Account(peer.LimitKey)))
             return;
-        }
         if (!Names.ValidPass(pass))
         {
             peer.Send(Out.Error(Texts.BadPass));

@@ -16,15 +16,11 @@ internal sealed partial class Lobby
     {
         var hero = msg.Int("hero", -1);
         var rift = msg.Int("rift", 1);
-        var p = await store.Load(peer.Me!.Id);
-        if (p == null || !p.Heroes.ContainsKey(hero))
-        {
-            peer.Send(Out.Error(Texts.HeroNotOwned));
+        if (await Owning(peer, hero) is not { } p)
             return;
-        }
         lock (gate)
         {
-            if (peer.Gone || peer.Me?.Id != p.Id)
+            if (!StillFor(peer, p))
                 return;
             if (peer.Seat != null)
             {
@@ -47,6 +43,27 @@ internal sealed partial class Lobby
             else
                 peer.Send(Room.Message(room.View, m));
         }
+    }
+
+    /// <summary>The player's profile when it owns the hero it asks to play; otherwise null, once the player is told.</summary>
+    private async Task<Profile?> Owning(Peer peer, int hero)
+    {
+        var p = await store.Load(peer.Me!.Id);
+        if (p != null && p.Heroes.ContainsKey(hero))
+            return p;
+        peer.Send(Out.Error(Texts.HeroNotOwned));
+        return null;
+    }
+
+    /// <summary>The socket still speaks for the player whose profile was loaded before the lock was taken. Under the lock.</summary>
+    private static bool StillFor(Peer peer, Profile p) => !peer.Gone && peer.Me?.Id == p.Id;
+
+    /// <summary>Answers a request beyond what the address is allowed for now; true when it was one, and then nothing else is done.</summary>
+    private static bool Throttled(Peer peer, bool allowed)
+    {
+        if (!allowed)
+            peer.Send(Out.Error(Texts.TooFast));
+        return !allowed;
     }
 
     /// <summary>
@@ -76,20 +93,13 @@ internal sealed partial class Lobby
     {
         var code = msg.Str("code", 8).ToUpperInvariant();
         var hero = msg.Int("hero", -1);
-        if (!limits.Join(peer.LimitKey))
-        {
-            peer.Send(Out.Error(Texts.TooFast));
+        if (Throttled(peer, limits.Join(peer.LimitKey)))
             return;
-        }
-        var p = await store.Load(peer.Me!.Id);
-        if (p == null || !p.Heroes.ContainsKey(hero))
-        {
-            peer.Send(Out.Error(Texts.HeroNotOwned));
+        if (await Owning(peer, hero) is not { } p)
             return;
-        }
         lock (gate)
         {
-            if (peer.Gone || peer.Me?.Id != p.Id)
+            if (!StillFor(peer, p))
                 return;
             var room = rooms.GetValueOrDefault(code);
             var error = peer.Seat != null ? Texts.InRoom
@@ -111,11 +121,8 @@ internal sealed partial class Lobby
     private Task Watch(Peer peer, InMsg msg)
     {
         var code = msg.Str("code", 8).ToUpperInvariant();
-        if (!limits.Join(peer.LimitKey))
-        {
-            peer.Send(Out.Error(Texts.TooFast));
+        if (Throttled(peer, limits.Join(peer.LimitKey)))
             return Task.CompletedTask;
-        }
         lock (gate)
         {
             var room = rooms.GetValueOrDefault(code);
