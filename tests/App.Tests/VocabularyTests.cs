@@ -23,6 +23,7 @@ public sealed partial class VocabularyTests
         string[] documentedDown = [.. Rows(doc, "## Host to client: text messages")];
         var missing = new List<string>();
         Tie(missing, "client to host",
+            ("written by the client", [.. ClientWrites()]),
             ("handled by the host", [.. Lobby.Handlers.Keys]),
             ("a row in the protocol document", documentedUp));
         Tie(missing, "host to client",
@@ -32,6 +33,21 @@ public sealed partial class VocabularyTests
             ("the hostile host's fuzz list or its stated exceptions", [.. Faults.HostileHostTests.Types, .. Faults.HostileHostTests.Final]));
         Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
+
+    // The client writes each of its messages as text where the action happens (the menu's two play requests
+    // through one helper), so its types are read from its source: a misspelt one is a type the host never heard of.
+    static IEnumerable<string> ClientWrites()
+    {
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Root(), "src", "App"), "*.cs", SearchOption.AllDirectories))
+        {
+            var text = File.ReadAllText(file);
+            foreach (Match m in Written().Matches(text))
+                yield return m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
+        }
+    }
+
+    [GeneratedRegex(@"\\""t\\"":\\""([a-z]+)\\""|PlayMessage\(""([a-z]+)""\)")]
+    private static partial Regex Written();
 
     // Every name that any list holds must be in all of them.
     static void Tie(List<string> missing, string direction, params (string What, string[] Names)[] lists)
