@@ -44,6 +44,18 @@ public sealed class PanelBuildTests
         Assert.Equal("difficulté normale  ·  bats-la pour débloquer la 2", r.G.riftHint!.Content);
     }
 
+    // Every element the game keeps is made while building, so a panel whose builder no row of the table calls
+    // leaves its field empty here.
+    [Fact]
+    public void BuildingFillsEveryElementField()
+    {
+        using var r = new PanelRig();
+        var empty = typeof(Game).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)
+            .Where(f => typeof(Component).IsAssignableFrom(f.FieldType) && f.GetValue(r.G) is null)
+            .Select(f => f.Name);
+        Assert.Empty(empty);
+    }
+
     // A full-screen box takes every pointer hit, so the gamepad must follow it there or stay on a panel nobody sees.
     [Fact]
     public void EveryOpenModalTakesTheGamepadAndTheMenusOwnCloseOffTheMenu()
