@@ -9,10 +9,10 @@ public class TextTests
     private static readonly HeadlessFonts Fonts = new();
 
     private static TextLayout Lay(string text, float width = 1000, float height = 1000, float size = 20, bool wrap = true,
-        bool truncate = false, bool bestFit = false, float min = 10, float max = 40, bool rich = true, Font? font = null, TextAnchor align = TextAnchor.UpperLeft)
+        bool truncate = false, bool bestFit = false, float min = 10, float max = 40, bool rich = true, Font? font = null, TextAnchor align = TextAnchor.UpperLeft, bool ellipsis = false, bool noLoneWord = false)
     {
         var l = new TextLayout();
-        l.Run(new TextSettings(text, font ?? Fonts.Default, size, width, height, align, wrap, truncate, bestFit, min, max, 1f, rich, 1f), Fonts);
+        l.Run(new TextSettings(text, font ?? Fonts.Default, size, width, height, align, wrap, truncate, bestFit, min, max, 1f, rich, 1f, ellipsis, noLoneWord), Fonts);
         return l;
     }
 
@@ -49,6 +49,38 @@ public class TextTests
     [InlineData("+40 % des dégâts", 40, "+40|%|des|dégâ|ts")]            // too narrow to keep them: cut as before
     public void Spaces_inside_a_value_or_before_a_separator_do_not_break(string text, float width, string expected) =>
         Assert.Equal(expected, Lines(Lay(text, width), text));
+
+    [Theory]
+    [InlineData("<nobr>Chance crit.</nobr> ×2   ·   <nobr>Butin partagé</nobr>", 200, "Chancecrit.×2·|Butinpartagé")]
+    [InlineData("一<nobr>暴击率 ×2</nobr>", 100, "一|暴击率×2")]                 // ideographs in the span keep together
+    [InlineData("<nobr>abcdefghijklmno</nobr>", 100, "abcdefghij|klmno")]    // wider than the line: it must part
+    public void A_no_break_span_keeps_together(string text, float width, string expected) =>
+        Assert.Equal(expected, Lines(Lay(text, width), text));
+
+    [Theory]
+    [InlineData("WWWWWWWWWW", 70, false, "WWWWWW…")]                         // 10 px a letter, 10 for the ellipsis
+    [InlineData("WWWW", 70, false, "WWWW")]
+    [InlineData("Zoéline  <nobr>—  à terre 5 %</nobr>", 200, false, "Zoéli…—àterre5%")]  // the state after the name stays whole
+    [InlineData("龍龍龍龍龍", 70, false, "龍龍龍…")]
+    [InlineData("WWWWWWWWWW", 70, true, "WWWWWWWWWW")]                       // best fit first shrinks it into the width
+    public void An_unwrapped_text_too_wide_ends_in_an_ellipsis(string text, float width, bool fit, string expected)
+    {
+        var l = Lay(text, width, wrap: false, ellipsis: true, bestFit: fit, min: 14, max: 20);
+        Assert.Equal(expected, Lines(l, text));
+        Assert.InRange(l.TextWidth, 0, width + 0.5f);
+    }
+
+    [Theory]
+    [InlineData("Progression enregistrée saved.", 240, false, "Progressionenregistrée|saved.", 20)]
+    [InlineData("Progression enregistrée saved.", 240, true, "Progressionenregistréesaved.", 16)]   // three words: shrunk onto one line
+    [InlineData("un deux trois quatre", 170, true, "undeux|troisquatre", 20)]                    // four: evened out two and two
+    [InlineData("进度已经保存。", 120, true, "进度已经|保存。", 20)]   // 。 never starts a line, and 保 stays with it
+    public void No_line_holds_a_lone_word(string text, float width, bool noLone, string expected, float size)
+    {
+        var l = Lay(text, width, 100, bestFit: true, min: 12, max: 20, noLoneWord: noLone);
+        Assert.Equal(expected, Lines(l, text));
+        Assert.Equal(size, l.UsedSize);
+    }
 
     [Fact]
     public void Unwrapped_text_runs_past_its_width_and_truncation_drops_whole_lines()

@@ -37,6 +37,13 @@ public sealed class Text : Graphic
 
     public bool RichText { get; set; } = true;
 
+    /// <summary>An unwrapped text that runs past its width (at its smallest size, with best fit) is cut and ends in "…".</summary>
+    public bool Ellipsis { get; set; }
+
+    /// <summary>No line of a wrapped paragraph holds a lone word: the lines are evened out, and best fit counts a
+    /// lone word as not fitting.</summary>
+    public bool NoLoneWord { get; set; }
+
     /// <summary>How many times the text was laid out; an unchanged text keeps its layout.</summary>
     public int LayoutCount { get; private set; }
 
@@ -49,7 +56,7 @@ public sealed class Text : Graphic
     private TextLayout Refresh(IFontFactory fonts, Rect r, in Matrix4x4 m)
     {
         float scale = new Vector2(m.M11, m.M12).Length();
-        var s = new TextSettings(Content ?? "", Font ?? fonts.Default, FontSize, r.Width, r.Height, Alignment, Wrap, Truncate, BestFit, MinSize, MaxSize, LineSpacing, RichText, scale);
+        var s = new TextSettings(Content ?? "", Font ?? fonts.Default, FontSize, r.Width, r.Height, Alignment, Wrap, Truncate, BestFit, MinSize, MaxSize, LineSpacing, RichText, scale, Ellipsis, NoLoneWord);
         if (!laidOut || s != last)
         {
             layout.Run(s, fonts);

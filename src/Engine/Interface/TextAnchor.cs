@@ -32,4 +32,6 @@ public readonly record struct TextSettings(
     float MaxSize,
     float LineSpacing,
     bool RichText,
-    float PixelScale);
+    float PixelScale,
+    bool Ellipsis = false,
+    bool NoLoneWord = false);

@@ -6,8 +6,9 @@ namespace Engine;
 /// <summary>
 /// Lays text out in a rectangle: rich-text size and colour tags, hard and soft line breaks (between words but never
 /// inside a value such as "+40 %" or "12 m", and between any two characters of scripts written without spaces),
-/// alignment, line spacing, truncation and best fit.
-/// Buffers are reused from call to call.
+/// alignment, line spacing, truncation and best fit. A span between &lt;nobr&gt; and &lt;/nobr&gt; never breaks inside;
+/// an unwrapped text may end in an ellipsis where it would run past its width; a wrapped one may refuse a line that
+/// holds a lone word. Buffers are reused from call to call.
 /// </summary>
 public sealed class TextLayout
 {
@@ -35,6 +36,7 @@ public sealed class TextLayout
         public Color32? Color;
         public float Advance;
         public int Source;
+        public bool Kept;
     }
 
     private struct Line
@@ -44,6 +46,7 @@ public sealed class TextLayout
         public float Width;
         public float Height;
         public float Ascent;
+        public bool Wrapped;
     }
 
     /// <summary>Index in the source string of each laid-out character, for carets; -1 past the end.</summary>
@@ -73,7 +76,7 @@ public sealed class TextLayout
             {
                 int mid = (lo + hi + 1) / 2;
                 Measure(s, fonts, font, mid, scale, width);
-                if (Fits(width, height, s.Wrap))
+                if (Fits(s, width, height))
                     lo = mid;
                 else
                     hi = mid - 1;
@@ -81,8 +84,17 @@ public sealed class TextLayout
             size = lo;
         }
         Measure(s, fonts, font, size, scale, width);
+        if (s.Ellipsis && !s.Wrap)
+            CutToWidth(fonts, font, width);
         UsedSize = size;
         Place(s, width, height);
+    }
+
+    private bool Fits(in TextSettings s, float width, float height)
+    {
+        if (s.NoLoneWord && s.Wrap && HasLoneWord())
+            return false;
+        return Fits(width, height, s.Wrap);
     }
 
     private bool Fits(float width, float height, bool wrap)
@@ -102,7 +114,90 @@ public sealed class TextLayout
     {
         Parse(s, fonts, font, size, scale);
         BreakLines(s, fonts, width);
+        if (s.NoLoneWord && s.Wrap && HasLoneWord())
+            Balance(s, fonts, width);
     }
+
+    // The narrowest width that keeps as few lines evens them out, which moves a word down onto a lone one.
+    private void Balance(in TextSettings s, IFontFactory fonts, float width)
+    {
+        int count = lines.Count;
+        float lo = width / 2f, hi = width;
+        for (int step = 0; step < 12 && hi - lo > 0.5f; step++)
+        {
+            float mid = (lo + hi) / 2f;
+            BreakLines(s, fonts, mid);
+            if (lines.Count > count || brokeInsideWord)
+                lo = mid;
+            else
+                hi = mid;
+        }
+        BreakLines(s, fonts, hi);
+    }
+
+    /// <summary>Whether a line of a wrapped paragraph holds one word alone.</summary>
+    private bool HasLoneWord()
+    {
+        foreach (var l in lines)
+        {
+            if (!l.Wrapped)
+                continue;
+            int end = l.End;
+            while (end > l.Start && cells[end - 1].Codepoint == ' ')
+                end--;
+            bool inside = false;
+            for (int i = l.Start; i + 1 < end && !inside; i++)
+                inside = BreaksAfter(l.Start, i);
+            if (!inside)
+                return true;
+        }
+        return false;
+    }
+
+    // Shortens every line that runs past the width and ends it in "…"; a no-break span that ends the line is kept
+    // whole and the cut falls before it, so that what follows a name (a state, a count) still shows.
+    private void CutToWidth(IFontFactory fonts, Font font, float width)
+    {
+        for (int li = lines.Count - 1; li >= 0; li--)
+        {
+            var l = lines[li];
+            if (l.Width <= width + 0.5f || l.End - l.Start < 2)
+                continue;
+            int tail = l.End;
+            while (tail > l.Start && cells[tail - 1].Kept)
+                tail--;
+            if (tail == l.Start)
+                tail = l.End;
+            float kept = 0;
+            for (int i = tail; i < l.End; i++)
+                kept += cells[i].Advance;
+            var last = cells[Math.Max(l.Start, tail - 1)];
+            var f = Pick(fonts, font, Ellipsis);
+            var dots = new Cell { Codepoint = Ellipsis, Font = f, Size = last.Size, Color = last.Color, Advance = fonts.Advance(f, Ellipsis, last.Size), Source = last.Source };
+            float room = width - kept - dots.Advance, x = 0;
+            int cut = l.Start;
+            while (cut < tail && x + cells[cut].Advance <= room + 0.01f)
+                x += cells[cut++].Advance;
+            // Spaces before the ellipsis would only push it away from the text.
+            while (cut > l.Start && cells[cut - 1].Codepoint == ' ')
+                x -= cells[--cut].Advance;
+            cells.RemoveRange(cut, tail - cut);
+            cells.Insert(cut, dots);
+            int delta = 1 - (tail - cut);
+            l.End += delta;
+            l.Width = x + dots.Advance + kept;
+            lines[li] = l;
+            for (int k = li + 1; k < lines.Count; k++)
+            {
+                var n = lines[k];
+                n.Start += delta;
+                n.End += delta;
+                lines[k] = n;
+            }
+        }
+    }
+
+    private const int Ellipsis = 0x2026;
 
     private void Parse(in TextSettings s, IFontFactory fonts, Font font, float size, float scale)
     {
@@ -113,6 +208,7 @@ public sealed class TextLayout
         Color32? curColor = null;
         string text = s.Content;
         int i = 0;
+        kept = 0;
         while (i < text.Length)
         {
             if (s.RichText && text[i] == '<' && TryTag(text, i, k * scale, ref curSize, ref curColor, size * scale, out int next))
@@ -131,10 +227,14 @@ public sealed class TextLayout
                 Color = curColor,
                 Advance = cp == '\n' ? 0 : fonts.Advance(f, cp, curSize),
                 Source = i,
+                Kept = kept > 0,
             });
             i += rune.Utf16SequenceLength;
         }
     }
+
+    // Depth of the no-break spans open at the character being read.
+    private int kept;
 
     // Size tags are in font units and scale with best fit; unknown tags are shown as written.
     private bool TryTag(string text, int at, float k, ref float size, ref Color32? color, float baseSize, out int next)
@@ -175,6 +275,10 @@ public sealed class TextLayout
             else
                 color = null;
         }
+        else if (tag.SequenceEqual("nobr"))
+            kept++;
+        else if (tag.SequenceEqual("/nobr"))
+            kept = Math.Max(0, kept - 1);
         else if (tag.SequenceEqual("b") || tag.SequenceEqual("/b") || tag.SequenceEqual("i") || tag.SequenceEqual("/i"))
         {
             // Accepted and hidden; the faces carry their own weight.
@@ -263,12 +367,14 @@ public sealed class TextLayout
         int start = 0;
         float x = 0;
         int lastBreak = -1;
+        bool wrapped = false;
         for (int i = 0; i < cells.Count; i++)
         {
             var c = cells[i];
             if (c.Codepoint == '\n')
             {
-                AddLine(fonts, start, i, s.LineSpacing);
+                AddLine(fonts, start, i, s.LineSpacing, wrapped);
+                wrapped = false;
                 start = i + 1;
                 x = 0;
                 lastBreak = -1;
@@ -284,7 +390,8 @@ public sealed class TextLayout
                     cut = i;
                     brokeInsideWord = true;
                 }
-                AddLine(fonts, start, cut, s.LineSpacing);
+                AddLine(fonts, start, cut, s.LineSpacing, true);
+                wrapped = true;
                 start = cut;
                 // Spaces at a soft break are swallowed.
                 while (start < cells.Count && cells[start].Codepoint == ' ')
@@ -295,19 +402,28 @@ public sealed class TextLayout
                 continue;
             }
             x += c.Advance;
-            if (i + 1 < cells.Count)
-            {
-                int next = cells[i + 1].Codepoint;
-                bool space = c.Codepoint == ' ' && next != ' ' && SpaceBreaks(start, i + 1);
-                bool ideo = (IsIdeographic(c.Codepoint) || IsIdeographic(next)) && !NoBreakBefore(next) && next != ' ';
-                if (space || ideo)
-                    lastBreak = i + 1;
-            }
+            if (BreaksAfter(start, i))
+                lastBreak = i + 1;
         }
-        AddLine(fonts, start, cells.Count, s.LineSpacing);
+        AddLine(fonts, start, cells.Count, s.LineSpacing, wrapped);
     }
 
-    private void AddLine(IFontFactory fonts, int start, int end, float spacing)
+    /// <summary>Whether a line that began at cell <paramref name="start"/> may break between cells i and i + 1.</summary>
+    private bool BreaksAfter(int start, int i)
+    {
+        if (i + 1 >= cells.Count)
+            return false;
+        var c = cells[i];
+        var n = cells[i + 1];
+        if (c.Kept && n.Kept)
+            return false;
+        int next = n.Codepoint;
+        bool space = c.Codepoint == ' ' && next != ' ' && SpaceBreaks(start, i + 1);
+        bool ideo = (IsIdeographic(c.Codepoint) || IsIdeographic(next)) && !NoBreakBefore(next) && next != ' ' && c.Codepoint != '\n';
+        return space || ideo;
+    }
+
+    private void AddLine(IFontFactory fonts, int start, int end, float spacing, bool wrapped)
     {
         float w = 0, asc = 0, h = 0;
         int trimmed = end;
@@ -334,7 +450,7 @@ public sealed class TextLayout
                 h = m.LineHeight;
             }
         }
-        lines.Add(new Line { Start = start, End = end, Width = w, Ascent = asc, Height = h * (spacing > 0 ? spacing : 1f) });
+        lines.Add(new Line { Start = start, End = end, Width = w, Ascent = asc, Height = h * (spacing > 0 ? spacing : 1f), Wrapped = wrapped });
     }
 
     private void Place(in TextSettings s, float width, float height)
