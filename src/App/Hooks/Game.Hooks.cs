@@ -178,3 +178,48 @@ public sealed partial class Game
         return 0;
     }
 }
+
+// A crowded screen to look at: ten players of the longest names, eighteen upgrades, the largest scale.
+public sealed partial class Game
+{
+    private static readonly string[] CrowdNames = [new('W', 16), new('龍', 16), "ÉÀÈÇÔÛÎÏØÉÀÈÇÔÛÎ", "Joueur653"];
+
+    /// <summary>Shows "run", "lobby", "choice", "options" or "end" filled for a full room.</summary>
+    public bool DebugCrowd(string what)
+    {
+        var players = new RoomPlayer[10];
+        for (int i = 0; i < players.Length; i++)
+            players[i] = new RoomPlayer { slot = i, name = CrowdNames[i % CrowdNames.Length] + (i < 4 ? "" : Num(i)), hero = i % Roster.Heroes.Length, kills = 290 + i };
+        room = new ServerMsg { code = "ABCD", rift = 12, players = players, host = true };
+        mySlot = 0;
+        SetShown(help, false);
+        switch (what)
+        {
+            case "run":
+                Show(Screen_.Run);
+                snap = new Snapshot { Tick = 10, Time = 12 };
+                for (int i = 0; i < players.Length; i++)
+                    snap.Players.Add(new PlayerSnap { Slot = (byte)i, Hero = 0, Hp = 200, Flags = (byte)(i % 2 == 0 ? 1 : 0), Revive = 128 });
+                return true;
+            case "lobby":
+                Show(Screen_.Lobby);
+                RefreshLobby();
+                return true;
+            case "choice":
+                Show(Screen_.Run);
+                for (int u = 0; u < took.Length; u++)
+                    took[u] = 2 + u;
+                ShowChoice([0, 1, 2]);
+                return true;
+            case "options":
+                Show(Screen_.Menu);
+                SetShown(options, true);
+                return true;
+            case "end":
+                OnMessage(new ServerMsg { t = "end", won = true, rift = 12, level = 30, kills = 3000, gold = 900, stats = players, taken = [.. took] });
+                return true;
+            default:
+                return false;
+        }
+    }
+}
