@@ -104,7 +104,7 @@ public sealed class MessageTests : IDisposable
         Assert.Equal("", endBoard.Content);
         G.mySlot = 1;
         On("""{"t":"end","won":true,"stats":[{"name":"<color=#FF0000>ARME","slot":0,"kills":4},null,{"name":"Moi","slot":1,"kills":9}]}""");
-        Assert.Equal("Tués : <<b></b>color=#FF0000>ARME 4   ·   toi 9", endBoard.Content);
+        Assert.Equal("Tués : <nobr><<b></b>color=#FF0000>ARME  <color=#FFC24B>4</color></nobr>   ·   <nobr>toi  <color=#FFC24B>9</color></nobr>", endBoard.Content);
     }
 
     [Fact]

@@ -178,8 +178,10 @@ public sealed class PanelBuildTests
             Assert.Equal(1.3f, g.uiScale);
             Assert.True(r.Settings.Stored.ContainsKey(Game.ScalePref));
             float hc = 1080f / 1.3f, wc = hc * 2400f / 1080f;
-            Assert.Equal(MathF.Min((wc - 30) / 880, (hc - 200) / 824), g.menuCol!.Node.LocalScale.X, 3);
-            Assert.Equal((hc - 30) / 1264, g.optionsCol!.Node.LocalScale.X, 3);
+            // Never smaller on screen than at the normal scale, where the menu column stands at 1 and the settings
+            // column fits 1050 of its 1264.
+            Assert.Equal(MathF.Max(MathF.Min((wc - 30) / 880, (hc - 200) / 824), 1 / 1.3f), g.menuCol!.Node.LocalScale.X, 3);
+            Assert.Equal(1050f / 1264 / 1.3f, g.optionsCol!.Node.LocalScale.X, 3);
             Assert.Equal(1f, g.choiceBox!.Node.LocalScale.X, 3);
             Assert.Equal(1f, g.scaler!.Match);
         }

@@ -91,7 +91,7 @@ public sealed class RunPanelTests
         g.snap.Players[1] = g.snap.Players[1] with { Flags = 1, Revive = 128 };
         g.RefreshHud();
         Assert.StartsWith(Game.Literal("ARME<B>") + " EST À TERRE", g.centerText!.Content, StringComparison.Ordinal);
-        Assert.Equal(Game.Literal("arme<b>") + "  —  à terre 50 %", g.mateNames[0]!.Content);
+        Assert.Equal(Game.Literal("arme<b>") + "<nobr>  —  à terre 50 %</nobr>", g.mateNames[0]!.Content);
         g.snap.Paused = true;
         g.snap.ChoiceLeft = 0.5f;
         g.RefreshHud();
@@ -108,6 +108,11 @@ public sealed class RunPanelTests
     [InlineData(Quellmark.Ui.L.Zh, 1440, 1080, 2, 18)]
     [InlineData(Quellmark.Ui.L.Fr, 2400, 1080, 1, 3)]
     [InlineData(Quellmark.Ui.L.En, 1280, 1024, 2, 18)]
+    [InlineData(Quellmark.Ui.L.Fr, 1080, 1920, 0, 18)]
+    [InlineData(Quellmark.Ui.L.Zh, 1080, 1920, 2, 18)]
+    [InlineData(Quellmark.Ui.L.En, 720, 1280, 2, 18)]
+    [InlineData(Quellmark.Ui.L.Fr, 1080, 1080, 0, 18)]
+    [InlineData(Quellmark.Ui.L.Zh, 1080, 1080, 2, 18)]
     public void TheSummaryUnderTheCardsStaysClearOfTheSkillButtonAndInsideItsBox(int lang, int width, int height, int scale, int kinds)
     {
         using var r = PanelRig.On(Game.Screen_.Run, width, height, lang, scale);
@@ -121,7 +126,17 @@ public sealed class RunPanelTests
         Assert.False(PanelRig.Overlap(have, PanelRig.ScreenRect(g.skillBtn.Node.Get<RectTransform>()!)));
         foreach (var card in g.choiceBtns)
             Assert.False(PanelRig.Overlap(have, PanelRig.ScreenRect(card!.Node.Get<RectTransform>()!)));
-        r.AssertInside(g.choiceHave);
+        var l = r.AssertInside(g.choiceHave);
+        Assert.True(have.Y >= -0.5f && have.YMax <= height + 0.5f, $"the summary {have} leaves the screen");
+        // Each upgrade's name stays whole on one line.
+        var rows = new SortedDictionary<float, string>();
+        foreach (var glyph in l.Glyphs)
+            rows[glyph.Baseline] = rows.GetValueOrDefault(glyph.Baseline, "") + char.ConvertFromUtf32(glyph.Codepoint);
+        for (int u = 0; u < kinds; u++)
+        {
+            var name = Quellmark.Ui.L.T(Game.BonusNames[u]).Replace(" ", "", StringComparison.Ordinal);
+            Assert.Contains(rows.Values, line => line.Contains(name, StringComparison.Ordinal));
+        }
     }
 
     [Fact]
@@ -143,7 +158,7 @@ public sealed class RunPanelTests
         Assert.False(g.choice.Node.ActiveSelf);
         Assert.Equal(Mega.Times(Mega.Make(Upgrade.MaxHp, 2)), g.took[(int)Upgrade.MaxHp]);
         Assert.Null(g.lastOpts);
-        Assert.Equal("Vie max ×4", g.Bonuses());
+        Assert.Equal("<nobr>Vie max ×4</nobr>", g.Bonuses());
     }
 
     [Fact]

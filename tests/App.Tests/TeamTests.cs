@@ -22,7 +22,7 @@ public sealed class TeamTests
         Assert.False(c.G.joinPanel!.Node.ActiveSelf);
         c.Until(() => c.G.room?.players?.Length == 2, "both members");
         Assert.Equal(code, c.G.lobbyCode!.Content);
-        Assert.StartsWith("Autre  ·  ", c.G.lobbyList!.Content, StringComparison.Ordinal);
+        Assert.StartsWith("Autre<nobr>  ·  ", c.G.lobbyList!.Content, StringComparison.Ordinal);
         // Only the room's host may start it.
         Assert.False(c.G.startBtn!.Node.ActiveSelf);
         Assert.Contains(" salle=" + code + " ", c.G.DebugStatus(), StringComparison.Ordinal);

@@ -19,6 +19,8 @@ public sealed partial class Game
         topLeft = Rt(status);
         statusText = Fit(Caption(status), 16, 30);
         statusText.LineSpacing = 0.72f;
+        // A status that needs two lines never leaves one word alone on the second.
+        statusText.NoLoneWord = true;
         Ui.Place(statusText.Rect, 0, 0, 1, 1, 14, 0, 14, 4);
         topRight = NoHits(Ui.Shape("Gold", menu, "Box_Small_02", Ui.Alpha(Ui.Panel, 0.9f), 2f)).Rect;
         goldText = Ui.Label("Text", topRight, "", 34, Ui.Gold, TextAnchor.MiddleCenter, true);

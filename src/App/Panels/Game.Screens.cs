@@ -97,15 +97,22 @@ public sealed partial class Game
             hc = k * sa.Height / h;
             wc = hc * sa.Width / Math.Max(sa.Height, 1f);
         }
-        PlaceForOrientation();
+        PlaceForOrientation(hc);
         FitColumns(wc, hc);
         ClearSkillButton(wc, hc);
         HighlightSettings();
     }
 
-    private void PlaceForOrientation()
+    private void PlaceForOrientation(float hc)
     {
         bool l = landscape;
+        // In portrait the lobby's list takes the height the screen has free under the code.
+        if (lobbyCol is not null)
+        {
+            lobbyCol.SizeDelta = new Vector2(lobbyCol.SizeDelta.X, l ? LobbyHeight : Math.Clamp(hc - 30f, LobbyHeight, PortraitLobbyHeight));
+            if (room is not null)
+                RefreshLobby();
+        }
         if (skillBtn is not null)
             Ui.Pin(Rt(skillBtn), 0, 0, l ? 80 : 50, l ? 80 : 250, 210, 210);
         if (l)
@@ -123,15 +130,19 @@ public sealed partial class Game
         if (choiceTitle is not null)
             Ui.Pin(choiceTitle.Rect, 0.5f, 0.5f, 0, l ? 300 : 520, l ? 1600 : 1000, 100);
         if (choiceHave is not null)
-            Ui.Pin(choiceHave.Rect, 0.5f, 0.5f, 0, l ? -290 : -500, l ? 1600 : 920, l ? 120 : 130);
+            Ui.Pin(choiceHave.Rect, 0.5f, 0.5f, 0, l ? -305 : PortraitHaveY, l ? 1600 : 920, l ? 150 : PortraitHaveHeight);
         for (int k = 0; k < choiceBtns.Length; k++)
         {
             if (choiceBtns[k] is { } b)
                 Ui.Pin(Rt(b), 0.5f, 0.5f, l ? (k - 1) * 560 : 0, l ? -20 : 300 - (290 * k), l ? 520 : 940, l ? 360 : 260);
         }
         if (choiceBox is not null)
-            Ui.Pin(choiceBox, 0.5f, 0.5f, 0, 0, l ? 1660 : 960, l ? 760 : 1160);
+            Ui.Pin(choiceBox, 0.5f, 0.5f, 0, 0, l ? 1660 : 960, l ? 760 : PortraitChoiceHeight);
     }
+
+    // In portrait the summary takes the height a run's eighteen upgrades need, from just under the third card
+    // (whose foot is 410 below the box's middle) down to the foot of the box, which grows to hold it.
+    private const float PortraitHaveHeight = 250, PortraitHaveY = -415 - (PortraitHaveHeight / 2), PortraitChoiceHeight = 1360;
 
     // Shrinks every column to fit the safe area, never enlarging one.
     private void FitColumns(float wc, float hc)
@@ -143,6 +154,10 @@ public sealed partial class Game
             float m = landscape && (box == menuCol || box == lootCol) ? 200f : 30f;
             var size = box.SizeDelta;
             float f = MathF.Min(MathF.Min((wc - 30f) / size.X, (hc - m) / size.Y), 1f);
+            // A larger interface scale never draws a column smaller on screen than the normal scale does: its
+            // margins give way first, as long as the column itself still fits the screen.
+            float s = uiScale, normal = MathF.Min(MathF.Min(((wc * s) - 30f) / size.X, ((hc * s) - m) / size.Y), 1f);
+            f = MathF.Max(f, MathF.Min(normal / s, MathF.Min(wc / size.X, hc / size.Y)));
             Scale(box, f);
         }
         // In portrait the preview hero stands right under the title, whatever the interface scale: the title keeps
@@ -157,8 +172,10 @@ public sealed partial class Game
         }
     }
 
-    // The run display's skill button shows dimmed under the level-up panel; where the summary under the cards
-    // would reach it, the summary narrows to the room between the button and its mirror image on the right.
+    // The run display's skill button shows dimmed under the level-up panel. Only where the summary under the cards
+    // shares the button's height does it give way: in landscape it narrows to the room between the button and its
+    // mirror image on the right, so that it stays centred under the cards; in portrait, where that would leave it a
+    // narrow strip, its left edge moves right of the button. Wholly above or below the button it keeps its width.
     private void ClearSkillButton(float wc, float hc)
     {
         if (choiceHave is null || choiceBox is null || skillBtn is null)
@@ -166,14 +183,23 @@ public sealed partial class Game
         var have = choiceHave.Rect;
         var btn = Rt(skillBtn);
         float f = choiceBox.Node.LocalScale.Y;
-        float top = btn.AnchoredPosition.Y + btn.SizeDelta.Y + SkillGap;
+        float top = btn.AnchoredPosition.Y + btn.SizeDelta.Y + SkillGap, foot = btn.AnchoredPosition.Y - SkillGap;
         float right = btn.AnchoredPosition.X + btn.SizeDelta.X + SkillGap;
         // The box stands in the middle of the safe area, the summary in the middle of the box's width.
         float bottom = (hc / 2f) + ((have.AnchoredPosition.Y - (have.SizeDelta.Y / 2f)) * f);
-        if (bottom >= top)
+        float roof = bottom + (have.SizeDelta.Y * f);
+        float half = have.SizeDelta.X * f / 2f;
+        if (bottom >= top || roof <= foot || (wc / 2f) - half >= right)
             return;
-        float room = MathF.Max((wc - (2f * right)) / f, 0f);
-        have.SizeDelta = new Vector2(MathF.Min(have.SizeDelta.X, room), have.SizeDelta.Y);
+        if (landscape)
+        {
+            float room = MathF.Max((wc - (2f * right)) / f, 0f);
+            have.SizeDelta = new Vector2(MathF.Min(have.SizeDelta.X, room), have.SizeDelta.Y);
+            return;
+        }
+        float end = MathF.Min((wc / 2f) + half, wc - SkillGap);
+        have.SizeDelta = new Vector2(MathF.Max((end - right) / f, 0f), have.SizeDelta.Y);
+        have.AnchoredPosition = new Vector2((((right + end) / 2f) - (wc / 2f)) / f, have.AnchoredPosition.Y);
     }
 
     private const float SkillGap = 16f;

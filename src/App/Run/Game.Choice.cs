@@ -149,9 +149,11 @@ public sealed partial class Game
                 continue;
             if (sb.Length > 0)
                 sb.Append("   ·   ");
-            sb.Append(L.T(BonusNames[i]));
+            // An upgrade's name and its count never part across lines.
+            sb.Append("<nobr>").Append(L.T(BonusNames[i]));
             if (took[i] >= 2)
                 sb.Append(" ×").Append(Num(took[i]));
+            sb.Append("</nobr>");
         }
         return sb.ToString();
     }

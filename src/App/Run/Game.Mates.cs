@@ -17,14 +17,24 @@ public sealed partial class Game
     private Composed layKey;
     private static readonly Color RadarBlue = Ui.Hex("58D1FF");
 
+    // The smallest size a teammate's name shrinks to before it is cut.
+    private const float NameFloor = 18;
+
+    // Room kept between the team list and the centre message.
+    private const float ListGap = 24;
+
     private void BuildMateRows()
     {
         for (int j = 0; j < MateRows; j++)
         {
             var row = Ui.Pin(Ui.Rect("Mate" + Num(j), hud!), 0, 1, 20, -82 - (62 * j), 320, 56);
             mateRows[j] = row;
-            mateNames[j] = Ui.Label("Name", row, "", 26, Ui.Ink, TextAnchor.UpperLeft, true);
-            Ui.Place(mateNames[j]!.Rect, 0, 0.45f, 1, 1, 4, 0, 0, 0);
+            // A name stays on its one line inside the row: it shrinks to a readable floor, then ends in an ellipsis.
+            var name = Fit(Ui.Label("Name", row, "", 26, Ui.Ink, TextAnchor.UpperLeft, true), NameFloor, 26);
+            name.Wrap = false;
+            name.Ellipsis = true;
+            mateNames[j] = name;
+            Ui.Place(name.Rect, 0, 0.45f, 1, 1, 4, 0, 0, 0);
             mateBars[j] = new Bar("Hp", row, Ui.Green, 3.2f);
             Ui.Place(mateBars[j]!.Root, 0, 0, 1, 0.42f);
         }
@@ -116,8 +126,9 @@ public sealed partial class Game
         if (mateKeys[k].Changed(revive, typed))
         {
             var name = Literal(typed);
+            // The state after a long name stays whole; the name is what gets cut.
             if (p.Down)
-                name += "  —  " + L.T("à terre " + Num(revive) + " %");
+                name += "<nobr>  —  " + L.T("à terre " + Num(revive) + " %") + "</nobr>";
             mateNames[k]!.Content = name;
         }
         mateNames[k]!.Color = p.Down ? Ui.Red : Ui.Ink;
@@ -127,10 +138,11 @@ public sealed partial class Game
 
     private void LayMateRows(int n)
     {
-        if (!layKey.Changed(n))
+        if (!layKey.Changed(Composed.Pair(n, landscape ? (int)hud!.Size.Y : -(int)hud!.Size.Y)))
             return;
         bool compact = n > 3;
         float step = compact ? 40 : 62;
+        ClearTeamList(n, step, compact ? 230 : 320, compact ? 36 : 56);
         for (int k = 0; k < MateRows; k++)
         {
             var row = mateRows[k]!;
@@ -140,8 +152,29 @@ public sealed partial class Game
                 continue;
             }
             Ui.Pin(row, 0, 1, 20, -82 - (step * k), compact ? 230 : 320, compact ? 36 : 56);
-            mateNames[k]!.FontSize = compact ? 19 : 26;
+            mateNames[k]!.FontSize = mateNames[k]!.MaxSize = compact ? 19 : 26;
         }
+    }
+
+    // The centre message ("you are down", a mate down, the final wave) keeps off the team list at the top left: in
+    // landscape it narrows by the list's width on both sides, so that it stays centred; in portrait, whose list
+    // spans most of the width the message needs, it moves down under the list.
+    private void ClearTeamList(int n, float step, float width, float height)
+    {
+        if (centerText is null)
+            return;
+        var c = centerText.Rect;
+        Ui.Place(c, 0.05f, 0.68f, 0.95f, 0.8f);
+        if (n < 1)
+            return;
+        float listBottom = 82 + (step * (n - 1)) + height + ListGap, inset = 20 + width + ListGap;
+        float h = hud!.Size.Y, top = h * 0.2f;
+        if (listBottom <= top)
+            return;
+        if (landscape)
+            Ui.Place(c, 0, 0.68f, 1, 0.8f, inset, 0, inset, 0);
+        else
+            Ui.Place(c, 0.05f, 0.68f, 0.95f, 0.8f, 0, top - listBottom, 0, listBottom - top);
     }
 
     private void RefreshRadar(Snapshot s, bool radar)

@@ -95,9 +95,12 @@ public sealed partial class Game
             if (!first)
                 sb.Append("   ·   ");
             first = false;
-            sb.Append(p.slot == mySlot ? L.T("toi") : Literal(p.name)).Append(' ').Append(p.kills);
+            // A name and its count stay on one line, and the count, set apart in gold, never reads as part of a
+            // name that ends in digits.
+            sb.Append("<nobr>").Append(p.slot == mySlot ? L.T("toi") : Literal(p.name)).Append("  <color=#FFC24B>").Append(p.kills).Append("</color></nobr>");
         }
-        return L.T(sb.ToString()) ?? "";
+        // Its pieces are translated already; the names in it are shown as typed, never looked up.
+        return sb.ToString();
     }
 
     /// <summary>The history list: the latest 14 runs, one a line.</summary>
