@@ -198,7 +198,11 @@ public sealed class LayoutTableTests
         var lines = Lines(l);
         for (int i = 1; i < 10; i++)
             Assert.Contains(lines, x => x.Contains(NameOf(i) + Num(i) + Num(300 + i), StringComparison.Ordinal));
+        var drawn = Drawn(board, l);
+        Assert.True(drawn.Y >= PanelRig.ScreenRect(Rt(g.endMain!)).YMax - 0.5f, $"the board {drawn} runs under the main button");
     }
+
+    static RectTransform Rt(Component c) => c.Node.Get<RectTransform>()!;
 
     static string Num(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -16,13 +16,31 @@ public sealed partial class Game
         Ui.Pin(endChest.Rect, 0.5f, 1, 0, -165, 840, 80);
         endBody = Ui.Label("Body", endCol, "", 36, Ui.Ink, TextAnchor.UpperCenter);
         Ui.Pin(endBody.Rect, 0.5f, 1, 0, -258, 840, 200);
-        endBoard = Ui.Label("Board", endCol, "", 28, Ui.Muted, TextAnchor.UpperCenter);
-        Ui.Pin(endBoard.Rect, 0.5f, 1, 0, -470, 840, 170);
+        // A full room's kills and a long run's bonuses shrink into the room above the main button rather than run
+        // under it; the column grows into the screen's free height to give them more (Layout).
+        endBoard = Fit(Ui.Label("Board", endCol, "", 28, Ui.Muted, TextAnchor.UpperCenter), 20, 28);
+        PlaceEndBoard();
         endMain = Ui.Btn("Next", endCol, "CONTINUER", 48, Ui.Accent, EndMain);
         Ui.Pin(Rt(endMain), 0.5f, 0, 0, 150, 820, 140);
         endLater = Pad.Back(Ui.Btn("Later", endCol, "CONTINUER", 36, Ui.Panel2, Continue));
         Ui.Pin(Rt(endLater), 0.5f, 0, 0, 44, 820, 90);
         RefreshEnd();
+    }
+
+    // The board runs from under the body to 4 above the main button, whose top is 290 from the column's foot, and
+    // 30 in from the column's sides.
+    private const float EndWidth = 900, WidestEnd = 1400, EndHeight = 960, TallestEnd = 1240, BoardTop = 470, BoardFoot = 294, BoardSide = 30;
+
+    // The board's smallest size at the normal scale; a larger scale may shrink it to the same size on screen.
+    private const float BoardFloor = 20;
+
+    private void PlaceEndBoard()
+    {
+        if (endBoard is null || endCol is null)
+            return;
+        var size = endCol.SizeDelta;
+        Ui.Pin(endBoard.Rect, 0.5f, 1, 0, -BoardTop, size.X - (2 * BoardSide), size.Y - BoardTop - BoardFoot);
+        endBoard.MinSize = BoardFloor / MathF.Max(uiScale, 1f);
     }
 
     /// <summary>Chooses the end screen's main action from the chests, the free chest and the gold, and writes the chest line.</summary>

@@ -97,21 +97,28 @@ public sealed partial class Game
             hc = k * sa.Height / h;
             wc = hc * sa.Width / Math.Max(sa.Height, 1f);
         }
-        PlaceForOrientation(hc);
+        PlaceForOrientation(wc, hc);
         FitColumns(wc, hc);
         ClearSkillButton(wc, hc);
         HighlightSettings();
     }
 
-    private void PlaceForOrientation(float hc)
+    private void PlaceForOrientation(float wc, float hc)
     {
         bool l = landscape;
-        // In portrait the lobby's list takes the height the screen has free under the code.
+        // In portrait the lobby's list takes the height the screen has free under the code; the end screen's board
+        // takes the free height in either orientation, and in landscape the free width too.
         if (lobbyCol is not null)
         {
             lobbyCol.SizeDelta = new Vector2(lobbyCol.SizeDelta.X, l ? LobbyHeight : Math.Clamp(hc - 30f, LobbyHeight, PortraitLobbyHeight));
             if (room is not null)
                 RefreshLobby();
+        }
+        if (endCol is not null)
+        {
+            float width = l ? Math.Clamp(wc - 30f, EndWidth, WidestEnd) : EndWidth;
+            endCol.SizeDelta = new Vector2(width, Math.Clamp(hc - 30f, EndHeight, TallestEnd));
+            PlaceEndBoard();
         }
         if (skillBtn is not null)
             Ui.Pin(Rt(skillBtn), 0, 0, l ? 80 : 50, l ? 80 : 250, 210, 210);
