@@ -216,6 +216,8 @@ public sealed partial class Game
                 SetShown(options, true);
                 return true;
             case "end":
+                for (int u = 0; u < took.Length; u++)
+                    took[u] = 2 + u;
                 OnMessage(new ServerMsg { t = "end", won = true, rift = 12, level = 30, kills = 3000, gold = 900, stats = players, taken = [.. took] });
                 return true;
             default:

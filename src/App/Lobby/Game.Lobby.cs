@@ -12,7 +12,7 @@ public sealed partial class Game
     private const float ListHeight = 290;
 
     // The column's height in landscape; in portrait it grows into the free height, up to the taller one.
-    private const float LobbyHeight = 900, PortraitLobbyHeight = 1240;
+    private const float LobbyHeight = 900, PortraitLobbyHeight = 1100;
 
     // The smallest size of a member's line: below it a full room takes two columns rather than shrink further.
     private const float LobbyFloor = 24;
