@@ -127,8 +127,8 @@ public sealed class LayoutTableTests
             return least;
         }
         float px = Smallest(scale, out var lines);
-        // 14 px on a 720-line screen: Ø, accents and ideographs stay readable.
-        Assert.True(px >= 14f * MathF.Min(w, h) / 720f - 0.01f, $"the list is drawn at {px} px: {lines}");
+        // 16 px on a 720-line screen: Ø, accents and ideographs stay readable.
+        Assert.True(px >= 16f * MathF.Min(w, h) / 720f - 0.01f, $"the list is drawn at {px} px: {lines}");
         if (scale > 0)
             Assert.True(px >= Smallest(0, out _) * 1.05f, $"the largest scale draws the list at only {px} px");
     }
