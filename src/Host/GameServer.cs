@@ -71,7 +71,12 @@ public sealed class GameServer : IAsyncDisposable
         {
             o.UnsafePreferInlineScheduling = true;
             o.WaitForDataBeforeAllocatingBuffer = false;
+            // What the kernel will not take waits here, and a link that is behind should hold one snapshot, not
+            // seconds of them: a write waits instead, and the socket's newest-only rule picks what goes next.
+            o.MaxWriteBufferSize = Backlog.Unsent;
         });
+        // The same for the buffer in front of an encrypted connection and of each HTTP/2 stream.
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxResponseBufferSize = Backlog.Unsent);
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
             builder.WebHost.UseUrls(DefaultUrl);
         if (embedded)

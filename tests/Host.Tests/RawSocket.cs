@@ -77,17 +77,43 @@ sealed class RawSocket : IDisposable
     /// <summary>The next frame from the server (never masked, never over 64 KiB here): its opcode and payload.</summary>
     public async Task<(int Op, byte[] Data)> NextFrame()
     {
-        await Have(2);
+        (int Op, byte[] Data) frame;
+        while (!TryFrame(out frame))
+            await Have(seen.Count - read + 1);
+        return frame;
+    }
+
+    /// <summary>Takes the next frame when its bytes have all been read.</summary>
+    public bool TryFrame(out (int Op, byte[] Data) frame)
+    {
+        frame = default;
+        var have = seen.Count - read;
+        if (have < 2)
+            return false;
         int op = seen[read] & 0x0F, len = seen[read + 1] & 0x7F, at = 2;
         if (len == 126)
         {
-            await Have(4);
+            if (have < 4)
+                return false;
             (len, at) = ((seen[read + 2] << 8) | seen[read + 3], 4);
         }
-        await Have(at + len);
-        var data = seen.GetRange(read + at, len).ToArray();
+        if (have < at + len)
+            return false;
+        frame = (op, seen.GetRange(read + at, len).ToArray());
         read += at + len;
-        return (op, data);
+        return true;
+    }
+
+    /// <summary>Reads at most max of the bytes that have arrived, without waiting; the count read.</summary>
+    public int ReadSome(int max)
+    {
+        var n = Math.Min(max, tcp.Available);
+        if (n <= 0)
+            return 0;
+        var buffer = new byte[n];
+        n = tcp.Receive(buffer);
+        seen.AddRange(buffer.AsSpan(0, n));
+        return n;
     }
 
     /// <summary>Reads frames until the server's close, and returns its status code.</summary>

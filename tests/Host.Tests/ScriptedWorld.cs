@@ -23,6 +23,9 @@ sealed class ScriptedWorld : IRunWorld
     public readonly List<int> Disconnected = [];
     public readonly List<bool> FullGems = [];
     public Upgrade[]? Offer;
+
+    /// <summary>Bytes of each snapshot message; past the header they are zeros, which the host sends as they are.</summary>
+    public int SnapshotSize = 35;
     public int OfferSeq;
     bool skill;
 
@@ -60,15 +63,15 @@ sealed class ScriptedWorld : IRunWorld
 
     public SeatState Seat(int slot) => new(OfferSeq, Offer, new int[18], 3, false);
 
-    /// <summary>The smallest snapshot message: a header with the tick and no entities.</summary>
+    /// <summary>A snapshot message: a header with the tick and no entities, by default the smallest there is.</summary>
     public int WriteSnapshot(byte[] buffer, bool fullGems)
     {
         FullGems.Add(fullGems);
-        Array.Clear(buffer, 0, 35);
+        Array.Clear(buffer, 0, SnapshotSize);
         buffer[0] = Snapshot.MsgSnapshot;
         BitConverter.TryWriteBytes(buffer.AsSpan(1), (uint)Steps);
         buffer[12] = (byte)State;
         buffer[20] = (byte)(fullGems ? 4 : 0);
-        return 35;
+        return SnapshotSize;
     }
 }

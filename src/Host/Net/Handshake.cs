@@ -19,6 +19,7 @@ internal static class Handshake
         var headers = context.Request.Headers;
         if (headers.SecWebSocketVersion.ToString() != "13")
             return null;
+        Backlog.Limit(context);
         if (context.Features.Get<IHttpExtendedConnectFeature>() is { IsExtendedConnect: true } connect)
         {
             if (!string.Equals(connect.Protocol, "websocket", StringComparison.OrdinalIgnoreCase))
