@@ -23,12 +23,16 @@ public sealed class HostSettings
 
     public TimeSpan PingTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
-    /// <summary>Messages a socket may send per second of host time before it is closed as a flood.</summary>
+    /// <summary>
+    /// Messages a socket may send per second of host time, on average; its budget holds ten seconds of the game's own
+    /// traffic, so a burst after a stall passes, and a socket that runs it dry is closed as a flood.
+    /// </summary>
     public int FloodPerSecond { get; set; } = 120;
 
     /// <summary>
-    /// WebSocket frames a socket may send per second of host time, control frames and fragments included, and frames
-    /// in one message; past either it is closed as a flood. The game sends one frame a message, about 21 a second.
+    /// WebSocket frames a socket may send per second of host time on average, control frames and fragments included,
+    /// with a budget that holds ten seconds of the game's own traffic; and frames in one message. Past either it is
+    /// closed as a flood. The game sends one frame a message, about 21 a second.
     /// </summary>
     public int FramesPerSecond { get; set; } = 240;
 

@@ -36,12 +36,57 @@ public sealed class FrameBudgetTests
     }
 
     [Fact]
+    public async Task TenSecondsOfInputsQueuedBehindAStallPassWhileAFloodOfThemCloses()
+    {
+        await using var host = await TestHost.Start(world: (_, _, _) => new ScriptedWorld(), settings: ["PingInterval=00:10:00"]);
+        using var raw = await RawSocket.Welcomed(host);
+        await raw.SendText("""{"t":"solo","hero":0,"rift":1}""");
+        await raw.ReadUntil("\"started\":true");
+        var input = RawSocket.Frame(0x2, Input());
+        // The link stalls for ten seconds of play; then what the game queued meanwhile arrives at once.
+        host.Advance(TimeSpan.FromSeconds(10));
+        await raw.SendMany([.. Enumerable.Repeat(input, 210), RawSocket.Frame(0x1, Encoding.UTF8.GetBytes("""{"t":"top"}"""))]);
+        await NextTop(raw);
+        // The run goes on: a snapshot of the second after the stall reaches the socket.
+        host.Advance(TimeSpan.FromSeconds(1));
+        while (true)
+        {
+            var (op, data) = await raw.NextFrame();
+            Assert.NotEqual(0x8, op);
+            if (op == 0x2 && BitConverter.ToUInt32(data, 1) >= 219)
+                break;
+        }
+
+        using var flood = await RawSocket.Welcomed(host, "Flot");
+        await flood.SendMany(Enumerable.Repeat(input, 300));
+        Assert.Equal(1008, await flood.CloseCode());
+    }
+
+    static byte[] Input()
+    {
+        var input = new byte[4];
+        Snapshot.WriteInput(input, 0.5f, -0.5f, false);
+        return input;
+    }
+
+    /// <summary>Reads up to the answer to "top", failing on a close.</summary>
+    static async Task NextTop(RawSocket raw)
+    {
+        while (true)
+        {
+            var (op, data) = await raw.NextFrame();
+            Assert.NotEqual(0x8, op);
+            if (op == 0x1 && Encoding.UTF8.GetString(data).Contains("\"top\"", StringComparison.Ordinal))
+                return;
+        }
+    }
+
+    [Fact]
     public async Task AnHonestClientNeverComesNearTheBudget()
     {
         await using var host = await TestHost.Start();
         using var raw = await RawSocket.Welcomed(host);
-        var input = new byte[4];
-        Snapshot.WriteInput(input, 0.5f, -0.5f, false);
+        var input = Input();
         var tops = 0;
         // A minute of the game's own pace: 20 inputs a second, a ping every 10 s, now and then a text, which here
         // arrives in fragments with a ping between them, as a client may send it.
@@ -55,13 +100,7 @@ public sealed class FrameBudgetTests
             frames.Add(RawSocket.Frame(0x0, Encoding.UTF8.GetBytes("\"top\"}")));
             await raw.SendMany(frames);
             // Each second's frames are read before the host's clock moves on.
-            while (true)
-            {
-                var (op, data) = await raw.NextFrame();
-                Assert.NotEqual(0x8, op);
-                if (op == 0x1 && Encoding.UTF8.GetString(data).Contains("\"top\"", StringComparison.Ordinal))
-                    break;
-            }
+            await NextTop(raw);
             tops++;
             host.Advance(TimeSpan.FromSeconds(1));
         }

@@ -14,15 +14,15 @@ internal enum Received
     Ended,
     /// <summary>A message longer than the buffer it was read into.</summary>
     TooBig,
-    /// <summary>A frame past the budget a second or a message.</summary>
+    /// <summary>A frame past the budget of frames or of the message.</summary>
     Flood,
 }
 
 /// <summary>
 /// The server's end of a WebSocket over an upgraded connection: client frames read straight from the stream into
-/// whole messages, server frames written whole in one write each. Every frame is counted against a budget a second
-/// and a budget a message, pings and empty fragments too, since each costs the host a wake-up however little it
-/// says. The handshake is <see cref="Handshake"/>'s.
+/// whole messages, server frames written whole in one write each. Every frame is counted against a budget that
+/// refills each second and a budget a message, pings and empty fragments too, since each costs the host a wake-up
+/// however little it says. The handshake is <see cref="Handshake"/>'s.
 /// </summary>
 internal sealed partial class GameSocket
 {
@@ -38,8 +38,7 @@ internal sealed partial class GameSocket
     private readonly byte[] control = new byte[ControlMax];
     private int start;
     private int end;
-    private long windowStart;
-    private int windowFrames;
+    private Bucket frames;
     private int messageFrames;
     // Set on every frame received, cleared by the keep-alive beat.
     private int heard = 1;
@@ -51,7 +50,7 @@ internal sealed partial class GameSocket
         this.abort = abort;
         this.settings = settings;
         this.clock = clock;
-        windowStart = clock.GetTimestamp();
+        frames = new Bucket(clock.GetTimestamp());
         StartKeepAlive();
     }
 
@@ -185,13 +184,7 @@ internal sealed partial class GameSocket
     /// <summary>Counts a frame; false when it is over a budget.</summary>
     private bool Count(int op, bool open)
     {
-        var now = clock.GetTimestamp();
-        if (clock.GetElapsedTime(windowStart, now) >= TimeSpan.FromSeconds(1))
-        {
-            windowStart = now;
-            windowFrames = 0;
-        }
-        if (++windowFrames > settings.FramesPerSecond)
+        if (!frames.Take(clock, clock.GetTimestamp(), settings.FramesPerSecond))
             return false;
         // A fragment, or a control frame between two fragments, counts toward the message it keeps open.
         if (op is 1 or 2 && !open)

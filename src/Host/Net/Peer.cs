@@ -43,8 +43,7 @@ internal sealed partial class Peer
     private int textsQueued;
     private int closed;
     private WebSocketCloseStatus closeStatus = WebSocketCloseStatus.NormalClosure;
-    private long floodStart;
-    private int floodCount;
+    private Bucket messages;
 
     public Peer(GameSocket socket, IPAddress? address, HostSettings settings, TimeProvider clock, ILogger log)
     {
@@ -54,7 +53,7 @@ internal sealed partial class Peer
         this.log = log;
         Address = (address ?? IPAddress.None).ToString();
         LimitKey = AddressKey.Of(address);
-        floodStart = clock.GetTimestamp();
+        messages = new Bucket(clock.GetTimestamp());
     }
 
     /// <summary>The remote address, as the log names it.</summary>
@@ -255,16 +254,7 @@ internal sealed partial class Peer
         }
     }
 
-    private bool Flooding()
-    {
-        var now = clock.GetTimestamp();
-        if (clock.GetElapsedTime(floodStart, now) >= TimeSpan.FromSeconds(1))
-        {
-            floodStart = now;
-            floodCount = 0;
-        }
-        return ++floodCount > settings.FloodPerSecond;
-    }
+    private bool Flooding() => !messages.Take(clock, clock.GetTimestamp(), settings.FloodPerSecond);
 
     private async Task SendLoop()
     {
