@@ -23,6 +23,8 @@ public sealed class FramingTests
         { "close of one byte", 1002 },
         { "close with a code nobody may send", 1002 },
         { "text that is no UTF-8", 1007 },
+        { "unfinished text that can no longer be UTF-8", 1007 },
+        { "character cut across fragments that goes wrong", 1007 },
         { "text split inside a character", 0 },
         { "close from the client", 4001 },
         { "empty close from the client", 1000 },
@@ -47,6 +49,9 @@ public sealed class FramingTests
             "close of one byte" => RawSocket.Frame(0x8, [3]),
             "close with a code nobody may send" => RawSocket.Frame(0x8, [0x03, 0xED]),
             "text that is no UTF-8" => RawSocket.Frame(0x1, [0x22, 0xC3, 0x28, 0x22]),
+            // Closed as soon as the bytes are in, without waiting for the rest of the message.
+            "unfinished text that can no longer be UTF-8" => RawSocket.Frame(0x1, [0x7B, 0xC3, 0x28], fin: false),
+            "character cut across fragments that goes wrong" => [.. RawSocket.Frame(0x1, [0x7B, 0xE2], fin: false), .. RawSocket.Frame(0x0, [0x82, 0x28], fin: false)],
             // The euro sign's three bytes are cut across two fragments: only the whole message must be UTF-8.
             "text split inside a character" => [.. RawSocket.Frame(0x1, euro[..17], fin: false), .. RawSocket.Frame(0x0, euro[17..])],
             "close from the client" => RawSocket.Frame(0x8, [0x0F, 0xA1, .. "bye"u8]),

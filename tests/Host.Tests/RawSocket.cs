@@ -12,6 +12,9 @@ sealed class RawSocket : IDisposable
 
     int read;
 
+    /// <summary>Every byte received so far.</summary>
+    public byte[] Seen => [.. seen];
+
     public static Task<RawSocket> Open(TestHost host, int receiveBuffer = 0) => Open(new Uri(host.HttpUrl), receiveBuffer);
 
     public static async Task<RawSocket> Open(Uri uri, int receiveBuffer = 0)
@@ -166,6 +169,24 @@ sealed class RawSocket : IDisposable
         catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
         {
             // An aborted connection ends as surely as a closed one.
+        }
+    }
+
+    /// <summary>Reads to the end of the connection: true when the server closed it, false when it reset it.</summary>
+    public async Task<bool> EndsWithFin()
+    {
+        var buffer = new byte[4096];
+        using var t = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        try
+        {
+            int n;
+            while ((n = await tcp.ReceiveAsync(buffer, SocketFlags.None, t.Token)) > 0)
+                seen.AddRange(buffer.AsSpan(0, n));
+            return true;
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
+        {
+            return false;
         }
     }
 

@@ -17,11 +17,12 @@ internal sealed partial class GameSocket
 {
     // One write at a time on the connection: the owner's messages, pongs, pings and the close.
     private readonly SemaphoreSlim gate = new(1, 1);
-    private ITimer? keepAlive;
-    private long silentSince;
+    // Asked for once; set under the gate as the close frame goes, after which nothing else is written.
+    private int closeAsked;
     private int closeSent;
     private readonly Lock sync = new();
     private bool released;
+    private int aborted;
 
     /// <summary>
     /// One whole unmasked server frame around the payload. A snapshot is framed once and the same bytes go to
@@ -51,15 +52,33 @@ internal sealed partial class GameSocket
     }
 
     /// <summary>
-    /// Writes a framed message. Almost every write completes at once into the connection's buffer; one that waits
-    /// holds back the writes after it until it is done or the connection is aborted.
+    /// Writes a framed message; nothing once the close has gone. Almost every write completes at once into the
+    /// connection's buffer; one that waits holds back the writes after it until it is done or the connection is
+    /// aborted.
     /// </summary>
-    public ValueTask Send(byte[] frame) => Volatile.Read(ref closeSent) != 0 ? default : Write(frame);
+    public ValueTask Send(byte[] frame) => Closing ? default : Write(frame, close: false);
 
-    private ValueTask Write(byte[] frame)
+    private ValueTask Write(byte[] frame, bool close) => gate.Wait(0) ? WriteHeld(frame, close) : WriteWaiting(frame, close);
+
+    private async ValueTask WriteWaiting(byte[] frame, bool close)
     {
-        if (!gate.Wait(0))
-            return SendWaiting(frame);
+        await gate.WaitAsync();
+        await WriteHeld(frame, close);
+    }
+
+    /// <summary>Writes with the gate held, and lets it go once the write is done.</summary>
+    private ValueTask WriteHeld(byte[] frame, bool close)
+    {
+        // Looked at under the gate: a frame that passed the first look just before the close must not follow it.
+        if (close)
+        {
+            Volatile.Write(ref closeSent, 1);
+        }
+        else if (Closing)
+        {
+            gate.Release();
+            return default;
+        }
         ValueTask write;
         try
         {
@@ -71,18 +90,12 @@ internal sealed partial class GameSocket
             throw;
         }
         if (!write.IsCompletedSuccessfully)
-            return Finish(write);
+            return ReleaseAfter(write);
         gate.Release();
         return default;
     }
 
-    private async ValueTask SendWaiting(byte[] frame)
-    {
-        await gate.WaitAsync();
-        await Finish(stream.WriteAsync(frame));
-    }
-
-    private async ValueTask Finish(ValueTask write)
+    private async ValueTask ReleaseAfter(ValueTask write)
     {
         try
         {
@@ -94,30 +107,67 @@ internal sealed partial class GameSocket
         }
     }
 
-    /// <summary>Sends the close with its status, once; nothing is written after it.</summary>
+    /// <summary>
+    /// Sends the close with its status, once; nothing is written after it. The client then has a bounded time to
+    /// answer with its own close or end the connection, which the receive waits for; past it the connection is
+    /// dropped.
+    /// </summary>
     public async ValueTask Close(WebSocketCloseStatus status)
     {
-        if (Interlocked.Exchange(ref closeSent, 1) != 0)
+        if (Interlocked.Exchange(ref closeAsked, 1) != 0)
             return;
         var code = new byte[2];
         BinaryPrimitives.WriteUInt16BigEndian(code, (ushort)status);
         try
         {
-            await Write(Frame(code, Op.Close)).AsTask().WaitAsync(CloseTimeout);
+            await Write(Frame(code, Op.Close), close: true).AsTask().WaitAsync(CloseTimeout);
         }
-        catch (Exception e) when (e is TimeoutException or IOException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is TimeoutException || Broke(e))
         {
-            // A client that takes no close is dropped by the owner all the same.
+            // A client that takes no close is dropped when its time to answer is up.
         }
+        StartLinger();
     }
 
     private static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Answers a ping within the send time-out; false when the answer could not go, and the socket is dropped: a
+    /// client that pings without reading would otherwise hold its own receive.
+    /// </summary>
+    private async ValueTask<bool> Pong(int length)
+    {
+        var write = Send(Frame(control.AsSpan(0, length), Op.Pong));
+        if (write.IsCompletedSuccessfully)
+            return true;
+        var pending = write.AsTask();
+        try
+        {
+            await pending.WaitAsync(settings.SendTimeout);
+            return true;
+        }
+        catch (TimeoutException)
+        {
+            Abort();
+            try
+            {
+                await pending;
+            }
+            catch (Exception e) when (Broke(e))
+            {
+                // The aborted connection fails the write; that failure is the drop just made.
+            }
+            return false;
+        }
+    }
 
     /// <summary>Drops the connection at once: a read or write waiting on it fails.</summary>
     public void Abort()
     {
         Volatile.Write(ref ended, 1);
-        keepAlive?.Dispose();
+        StopTimers();
+        if (Interlocked.Exchange(ref aborted, 1) != 0)
+            return;
         // The request may be over already, and its context with it.
         lock (sync)
         {
@@ -130,57 +180,11 @@ internal sealed partial class GameSocket
     public void Release()
     {
         Volatile.Write(ref ended, 1);
-        keepAlive?.Dispose();
+        StopTimers();
         lock (sync)
             released = true;
     }
 
-    /// <summary>
-    /// A ping every interval, in real time, since it is about the network rather than the game; a socket from which
-    /// no frame at all arrived for the ping timeout is dropped.
-    /// </summary>
-    private void StartKeepAlive()
-    {
-        if (settings.PingInterval <= TimeSpan.Zero)
-            return;
-        silentSince = TimeProvider.System.GetTimestamp();
-        keepAlive = TimeProvider.System.CreateTimer(static s => ((GameSocket)s!).Beat(), this, settings.PingInterval, settings.PingInterval);
-    }
-
-    private void Beat()
-    {
-        if (!IsOpen)
-        {
-            keepAlive?.Dispose();
-            return;
-        }
-        var now = TimeProvider.System.GetTimestamp();
-        if (Interlocked.Exchange(ref heard, 0) != 0)
-            silentSince = now;
-        else if (TimeProvider.System.GetElapsedTime(silentSince, now) >= settings.PingTimeout)
-        {
-            Abort();
-            return;
-        }
-        // A ping behind a write that waits is not needed: that write's own timeout settles the socket.
-        if (Volatile.Read(ref closeSent) == 0 && gate.CurrentCount > 0)
-            _ = SendPing();
-    }
-
-    private async Task SendPing()
-    {
-        try
-        {
-            await Write(Ping);
-        }
-        catch (Exception e) when (Broke(e))
-        {
-            // The connection broke; the receive side ends the socket.
-        }
-    }
-
     /// <summary>Whether an exception from a read or write means that the connection is gone.</summary>
     internal static bool Broke(Exception e) => e is IOException or OperationCanceledException or ObjectDisposedException or InvalidOperationException;
-
-    private static readonly byte[] Ping = Frame([], Op.Ping);
 }

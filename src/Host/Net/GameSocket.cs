@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Net.WebSockets;
 using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.Unicode;
 
 namespace Quellmark.Host.Net;
@@ -16,13 +18,16 @@ internal enum Received
     TooBig,
     /// <summary>A frame past the budget of frames or of the message.</summary>
     Flood,
+    /// <summary>An answer to the client's ping did not go out within the send time-out; the socket is dropped.</summary>
+    Stalled,
 }
 
 /// <summary>
 /// The server's end of a WebSocket over an upgraded connection: client frames read straight from the stream into
 /// whole messages, server frames written whole in one write each. Every frame is counted against a budget that
 /// refills each second and a budget a message, pings and empty fragments too, since each costs the host a wake-up
-/// however little it says. The handshake is <see cref="Handshake"/>'s.
+/// however little it says. Once a close has gone out, frames are read only to find the client's close; the
+/// handshake is <see cref="Handshake"/>'s.
 /// </summary>
 internal sealed partial class GameSocket
 {
@@ -38,11 +43,13 @@ internal sealed partial class GameSocket
     private readonly byte[] control = new byte[ControlMax];
     private int start;
     private int end;
+    // Payload bytes of a frame that is not read, passed over before the next header.
+    private ulong skip;
     private Bucket frames;
     private int messageFrames;
-    // Set on every frame received, cleared by the keep-alive beat.
-    private int heard = 1;
     private int ended;
+    // Set when the connection ended by the closing handshake or the client's end of stream, not by an abort.
+    private int clean;
 
     public GameSocket(Stream stream, Action abort, HostSettings settings, TimeProvider clock)
     {
@@ -56,74 +63,147 @@ internal sealed partial class GameSocket
 
     public bool IsOpen => Volatile.Read(ref ended) == 0;
 
+    /// <summary>Whether the connection ended cleanly, so that it may be closed rather than reset.</summary>
+    public bool EndedCleanly => Volatile.Read(ref clean) != 0;
+
+    /// <summary>Whether a close has gone out: no message is taken from the client after it.</summary>
+    private bool Closing => Volatile.Read(ref closeSent) != 0;
+
     /// <summary>
     /// Reads the next whole text or binary message into the buffer, with its length, answering pings and the
-    /// client's close on the way. Fails with IOException or OperationCanceledException when the connection breaks.
+    /// client's close on the way. Once a close has gone out it only waits for the client's close or end of stream.
+    /// Fails with IOException or OperationCanceledException when the connection breaks.
     /// </summary>
     // Pooled: a receive that waits for bytes would otherwise allocate its state for every message.
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
     public async ValueTask<(Received Kind, int Length)> Receive(Memory<byte> message)
     {
+        Resume();
         var n = 0;
+        // The bytes of a text message known to be whole characters of UTF-8.
+        var valid = 0;
         var type = Received.Text;
         var open = false;
         while (IsOpen)
         {
+            if (skip > 0)
+            {
+                if (start == end && !await Fill())
+                    return (End(cleanly: true), 0);
+                var passed = (int)Math.Min(skip, (ulong)(end - start));
+                start += passed;
+                skip -= (ulong)passed;
+                continue;
+            }
             if (!TryHeader(out var h))
             {
                 if (!await Fill())
-                    return (End(), 0);
+                    return (End(cleanly: true), 0);
                 continue;
             }
-            Volatile.Write(ref heard, 1);
+            if (Closing)
+            {
+                // Only the client's close matters now; what it sent before it is passed over.
+                if (h.Op == 0x8 && h.Error == null)
+                    return (End(cleanly: true), 0);
+                skip = h.Length;
+                continue;
+            }
             if (!Count(h.Op, open))
+            {
+                skip = h.Length;
                 return (Received.Flood, 0);
+            }
             if (h.Error is { } error)
-                return (await Fail(error), 0);
+            {
+                skip = h.Length;
+                await Close(error);
+                continue;
+            }
             if (h.Op >= 8)
             {
                 while (end - start < (int)h.Length)
                 {
                     if (!await Fill())
-                        return (End(), 0);
+                        return (End(cleanly: true), 0);
                 }
                 var payload = control.AsSpan(0, (int)h.Length);
                 Unmask(input.AsSpan(start, payload.Length), payload, h.Mask, 0);
                 start += payload.Length;
+                Heard();
                 if (await OnControl(h.Op, payload.Length) is { } done)
                     return (done, 0);
                 continue;
             }
             if ((h.Op == 0) != open)
-                return (await Fail(WebSocketCloseStatus.ProtocolError), 0);
+            {
+                skip = h.Length;
+                await Close(WebSocketCloseStatus.ProtocolError);
+                continue;
+            }
             if (h.Op != 0)
             {
                 type = h.Op == 1 ? Received.Text : Received.Binary;
                 open = true;
             }
             if (h.Length > (ulong)(message.Length - n))
+            {
+                skip = h.Length;
                 return (Received.TooBig, 0);
+            }
             var left = (int)h.Length;
             var offset = 0;
             while (left > 0)
             {
                 if (start == end && !await Fill())
-                    return (End(), 0);
+                    return (End(cleanly: true), 0);
                 var take = Math.Min(left, end - start);
                 Unmask(input.AsSpan(start, take), message.Span.Slice(n, take), h.Mask, offset);
                 start += take;
                 n += take;
                 offset += take;
                 left -= take;
+                // A text is checked as it comes: one that can no longer be UTF-8 is closed without waiting for the rest.
+                if (type == Received.Text && (valid = Utf8Prefix(message.Span[..n], valid)) < 0)
+                    break;
+            }
+            Heard();
+            if (valid < 0 || (h.Fin && type == Received.Text && valid != n))
+            {
+                skip = (ulong)left;
+                await Close(WebSocketCloseStatus.InvalidPayloadData);
+                continue;
             }
             if (!h.Fin)
                 continue;
-            open = false;
-            if (type == Received.Text && !Utf8.IsValid(message.Span[..n]))
-                return (await Fail(WebSocketCloseStatus.InvalidPayloadData), 0);
+            Handling();
             return (type, n);
         }
         return (Received.Ended, 0);
+    }
+
+    /// <summary>
+    /// How many bytes of the text, checked from a point known to start a character, are whole UTF-8 characters;
+    /// a sequence cut short by the end may still be finished by the next bytes. -1 once one can never be valid.
+    /// </summary>
+    internal static int Utf8Prefix(ReadOnlySpan<byte> text, int from)
+    {
+        var i = from;
+        while (i < text.Length)
+        {
+            if (text[i] < 0x80)
+            {
+                i++;
+                continue;
+            }
+            var status = Rune.DecodeFromUtf8(text[i..], out _, out var used);
+            if (status == OperationStatus.NeedMoreData)
+                return i;
+            if (status != OperationStatus.Done)
+                return -1;
+            i += used;
+        }
+        return i;
     }
 
     private readonly record struct Header(int Op, bool Fin, ulong Length, uint Mask, WebSocketCloseStatus? Error);
@@ -198,36 +278,31 @@ internal sealed partial class GameSocket
     private async ValueTask<Received?> OnControl(int op, int length)
     {
         if (op == 0x9)
-        {
-            await Send(Frame(control.AsSpan(0, length), Op.Pong));
-            return null;
-        }
+            return await Pong(length) ? null : Received.Stalled;
         if (op == 0xA)
             return null;
-        if (length == 1)
-            return await Fail(WebSocketCloseStatus.ProtocolError);
-        var status = length == 0 ? WebSocketCloseStatus.NormalClosure : (WebSocketCloseStatus)BinaryPrimitives.ReadUInt16BigEndian(control);
-        if (length >= 2 && !Utf8.IsValid(control.AsSpan(2, length - 2)))
-            return await Fail(WebSocketCloseStatus.InvalidPayloadData);
-        if (!ValidClose((int)status))
-            return await Fail(WebSocketCloseStatus.ProtocolError);
+        // The client's close ends the handshake whatever it holds: answered with its own code, or with the error.
+        var status = length switch
+        {
+            0 => WebSocketCloseStatus.NormalClosure,
+            1 => WebSocketCloseStatus.ProtocolError,
+            _ when !Utf8.IsValid(control.AsSpan(2, length - 2)) => WebSocketCloseStatus.InvalidPayloadData,
+            _ when !ValidClose(BinaryPrimitives.ReadUInt16BigEndian(control)) => WebSocketCloseStatus.ProtocolError,
+            _ => (WebSocketCloseStatus)BinaryPrimitives.ReadUInt16BigEndian(control),
+        };
         await Close(status);
-        return End();
+        return End(cleanly: true);
     }
 
     /// <summary>The codes a peer may send in its close.</summary>
     private static bool ValidClose(int code) => code is (>= 1000 and <= 1003) or (>= 1007 and <= 1014) or (>= 3000 and <= 4999);
 
-    /// <summary>Closes with the error's code and ends.</summary>
-    private async ValueTask<Received> Fail(WebSocketCloseStatus status)
+    private Received End(bool cleanly)
     {
-        await Close(status);
-        return End();
-    }
-
-    private Received End()
-    {
+        if (cleanly)
+            Volatile.Write(ref clean, 1);
         Volatile.Write(ref ended, 1);
+        StopTimers();
         return Received.Ended;
     }
 

@@ -151,51 +151,34 @@ internal sealed partial class Peer
         signal.Release();
     }
 
-    /// <summary>Closes a socket whose frames broke their budget, as a flood of messages is closed.</summary>
-    public void FrameFlood() => _ = CloseAsFlood("frame flood");
-
+    /// <summary>Closes a socket that sent past its budget; the receive then waits for the client's answer.</summary>
     private async Task CloseAsFlood(string reason)
     {
         PeerLog.Dropped(log, Address, reason);
-        // Held to the end: the close must not cross a write in flight, and nothing is written after it.
-        var held = await writer.WaitAsync(TimeSpan.FromSeconds(1));
-        try
-        {
-            await socket.Close(WebSocketCloseStatus.PolicyViolation);
-            // Dropped at once with its flood still unread, the connection would be reset and the close lost with it:
-            // the client is given a moment to read it first.
-            await Task.Delay(FloodLinger, cts.Token);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        finally
-        {
-            Abort();
-            if (held)
-                writer.Release();
-        }
+        await socket.Close(WebSocketCloseStatus.PolicyViolation);
     }
 
-    private static readonly TimeSpan FloodLinger = TimeSpan.FromSeconds(1);
-
     /// <summary>Drops the socket at once.</summary>
-    public void Abort()
+    public void Abort() => Stop(drop: true);
+
+    /// <summary>Stops both loops, once; dropping the connection too unless it ended cleanly.</summary>
+    private void Stop(bool drop)
     {
         if (Interlocked.Exchange(ref closed, 1) != 0)
             return;
         // Torn down on another thread: a caller holding the lobby's lock must not see the socket's end run inside it.
-        ThreadPool.UnsafeQueueUserWorkItem(static p =>
+        ThreadPool.UnsafeQueueUserWorkItem(static s =>
         {
             try
             {
-                p.cts.Cancel();
+                s.Peer.cts.Cancel();
             }
             catch (AggregateException)
             {
             }
-            p.socket.Abort();
-        }, this, preferLocal: false);
+            if (s.Drop)
+                s.Peer.socket.Abort();
+        }, (Peer: this, Drop: drop), preferLocal: false);
     }
 
     /// <summary>Runs both loops until the socket ends; then tells the handler once.</summary>
@@ -212,7 +195,8 @@ internal sealed partial class Peer
         }
         finally
         {
-            Abort();
+            // Ended by the closing handshake or the client's end of stream, the connection is closed, not reset.
+            Stop(drop: !socket.EndedCleanly);
             await sending;
             await TextsHandled();
             // The queue's semaphore and token stay undisposed: a room may still offer a snapshot to this socket.
@@ -230,18 +214,22 @@ internal sealed partial class Peer
             {
                 case Received.Ended:
                     return;
+                case Received.Stalled:
+                    PeerLog.Dropped(log, Address, "a send timed out");
+                    return;
                 case Received.TooBig:
+                    // Closed, not as a flood: the next receive waits for the client's answer to the close.
                     PeerLog.Dropped(log, Address, "message too long");
                     await socket.Close(WebSocketCloseStatus.MessageTooBig);
-                    return;
+                    continue;
                 case Received.Flood:
                     await CloseAsFlood("frame flood");
-                    return;
+                    continue;
             }
             if (Flooding())
             {
                 await CloseAsFlood("message flood");
-                return;
+                continue;
             }
             if (kind == Received.Binary)
             {
@@ -270,8 +258,8 @@ internal sealed partial class Peer
                     {
                         if (ReferenceEquals(item, CloseMark))
                         {
+                            // The receive loop waits for the client's answer and ends the socket.
                             await socket.Close(closeStatus);
-                            Abort();
                             return;
                         }
                         if (ReferenceEquals(item, SnapshotMark))
