@@ -164,10 +164,7 @@ public sealed class GameServer : IAsyncDisposable
     private async Task Accept(HttpContext context, HostSettings settings, TimeProvider clock, ILogger log)
     {
         if (await Handshake.Accept(context) is not { } stream)
-        {
-            context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
-        }
         await using var _ = stream;
         var socket = new GameSocket(stream, context.Abort, settings, clock);
         var peer = new Peer(socket, context.Connection.RemoteIpAddress, settings, clock, log);

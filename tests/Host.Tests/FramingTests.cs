@@ -84,20 +84,24 @@ public sealed class FramingTests
     }
 
     [Theory]
-    [InlineData("Sec-WebSocket-Version: 8\r\nSec-WebSocket-Key: dGhlIHNhbXBsZSBub25jZQ==")]
-    [InlineData("Sec-WebSocket-Version: 13\r\nSec-WebSocket-Key: c2hvcnQ=")]
-    [InlineData("Sec-WebSocket-Version: 13")]
-    public async Task AHandshakeWithoutAVersionAndAKeyOfItsOwnIsRefused(string headers)
+    [InlineData("1.0", "Sec-WebSocket-Version: 13\r\nSec-WebSocket-Key: dGhlIHNhbXBsZSBub25jZQ==", "400")]
+    [InlineData("1.1", "Sec-WebSocket-Version: 8\r\nSec-WebSocket-Key: dGhlIHNhbXBsZSBub25jZQ==", "426")]
+    [InlineData("1.1", "Sec-WebSocket-Version: 14\r\nSec-WebSocket-Key: dGhlIHNhbXBsZSBub25jZQ==", "426")]
+    [InlineData("1.1", "Sec-WebSocket-Version: 13\r\nSec-WebSocket-Key: c2hvcnQ=", "400")]
+    [InlineData("1.1", "Sec-WebSocket-Version: 13", "400")]
+    public async Task AHandshakeWithoutHttp11AVersionAndAKeyOfItsOwnIsRefused(string http, string headers, string status)
     {
         await using var host = await TestHost.Start();
         var uri = new Uri(host.HttpUrl);
         using var tcp = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         await tcp.ConnectAsync(IPAddress.Loopback, uri.Port, TestContext.Current.CancellationToken);
         await tcp.SendAsync(Encoding.ASCII.GetBytes(
-            $"GET /ws HTTP/1.1\r\nHost: {uri.Authority}\r\nUpgrade: websocket\r\nConnection: Upgrade\r\n{headers}\r\n\r\n"), TestContext.Current.CancellationToken);
+            $"GET /ws HTTP/{http}\r\nHost: {uri.Authority}\r\nUpgrade: websocket\r\nConnection: Upgrade\r\n{headers}\r\n\r\n"), TestContext.Current.CancellationToken);
         var answer = new byte[1024];
-        var n = await tcp.ReceiveAsync(answer, TestContext.Current.CancellationToken);
-        Assert.StartsWith("HTTP/1.1 400", Encoding.ASCII.GetString(answer, 0, n), StringComparison.Ordinal);
+        var head = Encoding.ASCII.GetString(answer, 0, await tcp.ReceiveAsync(answer, TestContext.Current.CancellationToken));
+        Assert.Matches($"^HTTP/1\\.[01] {status} ", head);
+        // A wrong version is told the one the server speaks.
+        Assert.Equal(status == "426", head.Contains("\r\nSec-WebSocket-Version: 13\r\n", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

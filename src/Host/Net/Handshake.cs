@@ -11,32 +11,53 @@ namespace Quellmark.Host.Net;
 /// </summary>
 internal static class Handshake
 {
-    private const string Guid = "258EAFA5-E914-47DA-95CA-C5AB0DC85B11";
+    // The protocol's own fixed text, joined to a client's key to prove that the server speaks WebSocket.
+    private const string KeySuffix = "258EAFA5-E914-47DA-95CA-C5AB0DC85B11";
 
-    /// <summary>Takes the request as a WebSocket and returns its connection's stream; null for any other request.</summary>
+    /// <summary>The one version of the protocol the server speaks.</summary>
+    private const string Version = "13";
+
+    /// <summary>
+    /// Takes the request as a WebSocket and returns its connection's stream; null for any other request, which is
+    /// answered with 400, or with 426 and the version the server speaks when only the version is wrong.
+    /// </summary>
     public static async Task<Stream?> Accept(HttpContext context)
     {
         var headers = context.Request.Headers;
-        if (headers.SecWebSocketVersion.ToString() != "13")
-            return null;
+        var response = context.Response;
+        // The upgrade needs HTTP/1.1 or later.
+        if (HttpProtocol.IsHttp10(context.Request.Protocol) || HttpProtocol.IsHttp09(context.Request.Protocol))
+            return Refuse(response, StatusCodes.Status400BadRequest);
+        if (headers.SecWebSocketVersion.ToString() is var version && version != Version)
+        {
+            if (version.Length == 0)
+                return Refuse(response, StatusCodes.Status400BadRequest);
+            response.Headers.SecWebSocketVersion = Version;
+            return Refuse(response, StatusCodes.Status426UpgradeRequired);
+        }
         Backlog.Limit(context);
         if (context.Features.Get<IHttpExtendedConnectFeature>() is { IsExtendedConnect: true } connect)
         {
             if (!string.Equals(connect.Protocol, "websocket", StringComparison.OrdinalIgnoreCase))
-                return null;
-            context.Response.StatusCode = StatusCodes.Status200OK;
+                return Refuse(response, StatusCodes.Status400BadRequest);
+            response.StatusCode = StatusCodes.Status200OK;
             return await connect.AcceptAsync();
         }
         if (context.Features.Get<IHttpUpgradeFeature>() is not { IsUpgradableRequest: true } upgrade
             || !HttpMethods.IsGet(context.Request.Method)
             || !Has(headers.Upgrade, "websocket") || !Has(headers.Connection, "upgrade")
             || AcceptKey(headers.SecWebSocketKey.ToString()) is not { } accept)
-            return null;
-        var response = context.Response.Headers;
-        response.Connection = "Upgrade";
-        response.Upgrade = "websocket";
-        response.SecWebSocketAccept = accept;
+            return Refuse(response, StatusCodes.Status400BadRequest);
+        response.Headers.Connection = "Upgrade";
+        response.Headers.Upgrade = "websocket";
+        response.Headers.SecWebSocketAccept = accept;
         return await upgrade.UpgradeAsync();
+    }
+
+    private static Stream? Refuse(HttpResponse response, int status)
+    {
+        response.StatusCode = status;
+        return null;
     }
 
     /// <summary>The answer to a client's key, which must be 16 bytes in base64; null for any other key.</summary>
@@ -47,7 +68,7 @@ internal static class Handshake
             return null;
         // The protocol's own fixed digest of key and constant: it proves the server speaks WebSocket, it protects nothing.
 #pragma warning disable CA5350
-        return Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + Guid)));
+        return Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + KeySuffix)));
 #pragma warning restore CA5350
     }
 
