@@ -18,7 +18,10 @@ public sealed class HostSettings
     /// <summary>A single send that takes longer than this drops the client.</summary>
     public TimeSpan SendTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>Ping period of the sockets; a socket from which no frame at all comes within the timeout is dropped.</summary>
+    /// <summary>
+    /// Ping period of the sockets; a socket from which no complete frame comes within the timeout is dropped. The
+    /// time the host itself spends on a message does not count.
+    /// </summary>
     public TimeSpan PingInterval { get; set; } = TimeSpan.FromSeconds(10);
 
     public TimeSpan PingTimeout { get; set; } = TimeSpan.FromSeconds(20);
