@@ -3,16 +3,6 @@ using System.Net.WebSockets;
 
 namespace Quellmark.Host.Net;
 
-/// <summary>The opcodes of the frames the server sends.</summary>
-internal enum Op
-{
-    Text = 0x1,
-    Binary = 0x2,
-    Close = 0x8,
-    Ping = 0x9,
-    Pong = 0xA,
-}
-
 internal sealed partial class GameSocket
 {
     // One write at a time on the connection: the owner's messages, pongs, pings and the close.

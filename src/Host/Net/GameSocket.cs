@@ -104,7 +104,7 @@ internal sealed partial class GameSocket
             if (Closing)
             {
                 // Only the client's close matters now; what it sent before it is passed over.
-                if (h.Op == 0x8 && h.Error == null)
+                if (h.Op == Op.Close && h.Error == null)
                     return (End(cleanly: true), 0);
                 skip = h.Length;
                 continue;
@@ -120,7 +120,7 @@ internal sealed partial class GameSocket
                 await Close(error);
                 continue;
             }
-            if (h.Op >= 8)
+            if (h.Op >= Op.Close)
             {
                 while (end - start < (int)h.Length)
                 {
@@ -135,15 +135,15 @@ internal sealed partial class GameSocket
                     return (done, 0);
                 continue;
             }
-            if ((h.Op == 0) != open)
+            if ((h.Op == Op.Continuation) != open)
             {
                 skip = h.Length;
                 await Close(WebSocketCloseStatus.ProtocolError);
                 continue;
             }
-            if (h.Op != 0)
+            if (h.Op != Op.Continuation)
             {
-                type = h.Op == 1 ? Received.Text : Received.Binary;
+                type = h.Op == Op.Text ? Received.Text : Received.Binary;
                 open = true;
             }
             if (h.Length > (ulong)(message.Length - n))
@@ -206,7 +206,7 @@ internal sealed partial class GameSocket
         return i;
     }
 
-    private readonly record struct Header(int Op, bool Fin, ulong Length, uint Mask, WebSocketCloseStatus? Error);
+    private readonly record struct Header(Op Op, bool Fin, ulong Length, uint Mask, WebSocketCloseStatus? Error);
 
     /// <summary>Takes a frame header when the buffer holds all of it.</summary>
     private bool TryHeader(out Header h)
@@ -229,12 +229,12 @@ internal sealed partial class GameSocket
         };
         var masked = (second & 0x80) != 0;
         var mask = masked ? BinaryPrimitives.ReadUInt32LittleEndian(have[(size - 4)..]) : 0u;
-        int op = first & 0x0F;
+        var op = (Op)(first & 0x0F);
         var fin = (first & 0x80) != 0;
         WebSocketCloseStatus? error = null;
         // No extension is ever agreed, so reserved bits are an error; so are unknown opcodes, an unmasked client
         // frame, a fragmented or long control frame and a length with its top bit set.
-        if ((first & 0x70) != 0 || op is (> 2 and < 8) or > 10 || !masked || (op >= 8 && (!fin || len > ControlMax))
+        if ((first & 0x70) != 0 || op is (> Op.Binary and < Op.Close) or > Op.Pong || !masked || (op >= Op.Close && (!fin || len > ControlMax))
             || len > long.MaxValue)
             error = WebSocketCloseStatus.ProtocolError;
         start += size;
@@ -262,24 +262,24 @@ internal sealed partial class GameSocket
     }
 
     /// <summary>Counts a frame; false when it is over a budget.</summary>
-    private bool Count(int op, bool open)
+    private bool Count(Op op, bool open)
     {
         if (!frames.Take(clock, clock.GetTimestamp(), settings.FramesPerSecond))
             return false;
         // A fragment, or a control frame between two fragments, counts toward the message it keeps open.
-        if (op is 1 or 2 && !open)
+        if (op is Op.Text or Op.Binary && !open)
             messageFrames = 1;
-        else if (op == 0 || open)
+        else if (op == Op.Continuation || open)
             messageFrames++;
         return messageFrames <= settings.FramesPerMessage;
     }
 
     /// <summary>Answers a ping, notes a pong, and answers a close; a result ends the receive.</summary>
-    private async ValueTask<Received?> OnControl(int op, int length)
+    private async ValueTask<Received?> OnControl(Op op, int length)
     {
-        if (op == 0x9)
+        if (op == Op.Ping)
             return await Pong(length) ? null : Received.Stalled;
-        if (op == 0xA)
+        if (op == Op.Pong)
             return null;
         // The client's close ends the handshake whatever it holds: answered with its own code, or with the error.
         var status = length switch

@@ -35,7 +35,9 @@ internal sealed partial class Peer
     private readonly ILogger log;
     private readonly ConcurrentQueue<byte[]> queue = new();
     private readonly SemaphoreSlim signal = new(0);
-    // Held for every write to the socket, by the send loop or by a snapshot sent straight from its room.
+    // Held for every write to the socket, by the send loop or by a snapshot sent straight from its room. The socket's
+    // own gate orders single frames, its pings, pongs and close among them; this one keeps the choice of what goes
+    // next (the queue, the newest snapshot) together with its write, which the socket knows nothing of.
     private readonly SemaphoreSlim writer = new(1, 1);
     private readonly CancellationTokenSource cts = new();
     private byte[]? snapshot;
@@ -79,7 +81,12 @@ internal sealed partial class Peer
         signal.Release();
     }
 
-    /// <summary>Offers a framed snapshot; one not yet sent is replaced by the newer one.</summary>
+    /// <summary>
+    /// A snapshot made ready to offer: framed once, and the same bytes go to every socket of its room.
+    /// </summary>
+    public static byte[] Snapshot(ReadOnlySpan<byte> message) => GameSocket.Frame(message, Op.Binary);
+
+    /// <summary>Offers a snapshot made by <see cref="Snapshot"/>; one not yet sent is replaced by the newer one.</summary>
     public void SendSnapshot(byte[] message)
     {
         if (IsClosed || SendNow(message))
@@ -129,7 +136,7 @@ internal sealed partial class Peer
     {
         try
         {
-            await Finish(send);
+            await WithinTimeout(send);
         }
         catch (Exception e) when (GameSocket.Broke(e))
         {
@@ -288,9 +295,9 @@ internal sealed partial class Peer
         }
     }
 
-    private Task Write(byte[] frame) => Finish(socket.Send(frame));
+    private Task Write(byte[] frame) => WithinTimeout(socket.Send(frame));
 
-    private async Task Finish(ValueTask send)
+    private async Task WithinTimeout(ValueTask send)
     {
         // Almost every send completes at once into the transport's buffer; only one that waits needs a timer.
         if (send.IsCompleted)

@@ -266,7 +266,7 @@ internal sealed partial class RunLoop
         var full = sinceFull >= FullGemsEvery;
         sinceFull = full ? SnapshotEvery : sinceFull + SnapshotEvery;
         var n = world.WriteSnapshot(buffer, full);
-        var message = GameSocket.Frame(buffer.AsSpan(0, n), Op.Binary);
+        var message = Peer.Snapshot(buffer.AsSpan(0, n));
         foreach (var m in room.Recipients)
         {
             if (ReferenceEquals(m.Peer, m.Synced))
