@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 
 namespace Host.Tests;
@@ -59,5 +60,35 @@ public sealed class ClosingTests
         await raw.SendText("""{"t":"top"}""");
         Assert.False(await raw.EndsWithFin(), "the connection was closed as if the client had answered");
         Assert.DoesNotContain("\"top\"", Encoding.UTF8.GetString(raw.Seen), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task OverHttp2TheCloseIsAnsweredAndTheStreamEndsRatherThanBeingReset()
+    {
+        using var time = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        time.CancelAfter(TimeSpan.FromSeconds(20));
+        var ct = time.Token;
+        // HTTP/2 without encryption, which needs an endpoint that speaks nothing else.
+        await using var host = await TestHost.Start(settings: ["Kestrel:EndpointDefaults:Protocols=Http2"]);
+        using var client = new HttpClient(new SocketsHttpHandler());
+        // The socket opened by an extended CONNECT, its frames written by hand.
+        using var request = new HttpRequestMessage(HttpMethod.Connect, host.HttpUrl + "/ws")
+        {
+            Version = HttpVersion.Version20,
+            VersionPolicy = HttpVersionPolicy.RequestVersionExact,
+        };
+        request.Headers.Protocol = "websocket";
+        request.Headers.Add("Sec-WebSocket-Version", "13");
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        // The stream of an extended CONNECT goes both ways.
+        await using var socket = await response.Content.ReadAsStreamAsync(ct);
+        await socket.WriteAsync(RawSocket.Frame(0x8, [0x0F, 0xA1]), ct);
+        await socket.FlushAsync(ct);
+        var echo = new byte[4];
+        await socket.ReadExactlyAsync(echo, ct);
+        Assert.Equal([0x88, 2, 0x0F, 0xA1], echo);
+        // The end of the stream, not a reset of it.
+        Assert.Equal(0, await socket.ReadAsync(new byte[16], ct));
     }
 }

@@ -24,7 +24,7 @@ sealed class TestHost : IAsyncDisposable
 
     public string HttpUrl => server.Urls[0];
 
-    /// <summary>Starts a server; settings are configuration keys of the section "Quellmark".</summary>
+    /// <summary>Starts a server; settings are configuration keys of the section "Quellmark", or of "Kestrel" with its name.</summary>
     public static async Task<TestHost> Start(string? data = null, FakeTimeProvider? clock = null,
         Func<uint, int, int, IRunWorld>? world = null, params string[] settings)
     {
@@ -37,7 +37,7 @@ sealed class TestHost : IAsyncDisposable
             "--Logging:LogLevel:Default", "Warning", "--Logging:Console:LogToStandardErrorThreshold", "Trace",
             // Fast hashing and a run that may catch up without limit, so that a test plays it in moments.
             "--Quellmark:HashIterations", "1000", "--Quellmark:MaxCatchUp", "100000",
-            .. settings.SelectMany(s => s.Split('=', 2) is [var k, var v] ? new[] { "--Quellmark:" + k, v } : []),
+            .. settings.SelectMany(s => s.Split('=', 2) is [var k, var v] ? new[] { "--" + (k.StartsWith("Kestrel:", StringComparison.Ordinal) ? k : "Quellmark:" + k), v } : []),
         ];
         var server = GameServer.Create(args, clock, embedded: true, world);
         await server.StartAsync(TestContext.Current.CancellationToken);
