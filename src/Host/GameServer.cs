@@ -73,10 +73,10 @@ public sealed class GameServer : IAsyncDisposable
             o.WaitForDataBeforeAllocatingBuffer = false;
             // What the kernel will not take waits here, and a link that is behind should hold one snapshot, not
             // seconds of them: a write waits instead, and the socket's newest-only rule picks what goes next.
-            o.MaxWriteBufferSize = Backlog.Unsent;
+            o.MaxWriteBufferSize = Backlog.Buffered;
         });
         // The same for the buffer in front of an encrypted connection and of each HTTP/2 stream.
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxResponseBufferSize = Backlog.Unsent);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxResponseBufferSize = Backlog.Buffered);
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
             builder.WebHost.UseUrls(DefaultUrl);
         if (embedded)

@@ -14,6 +14,13 @@ internal static class Backlog
     /// <summary>Unsent bytes past which the kernel takes no more: one busy run's snapshot.</summary>
     public const int Unsent = 4096;
 
+    /// <summary>
+    /// Bytes the transport holds in front of the socket before a write waits: above a busy run's snapshot, so that
+    /// on a link that keeps up every write completes at once, and little enough that a link behind holds well under
+    /// a second of them.
+    /// </summary>
+    public const int Buffered = 8192;
+
     private const int IpProtoTcp = 6;
     private const int LinuxNotSentLowWater = 25;
     private const int MacNotSentLowWater = 0x201;
