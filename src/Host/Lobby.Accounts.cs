@@ -182,7 +182,7 @@ internal sealed partial class Lobby
     /// <summary>A player's shown name changed: its room sees the new one. Under the lock.</summary>
     private static void Rename(Peer peer, string name)
     {
-        if (peer.Seat is not { } m)
+        if (peer.Place is not { } m)
             return;
         m.Name = name;
         m.Room.Changed();

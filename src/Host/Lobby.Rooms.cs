@@ -22,7 +22,7 @@ internal sealed partial class Lobby
         {
             if (!StillFor(peer, p))
                 return;
-            if (peer.Seat != null)
+            if (peer.Place != null)
             {
                 peer.Send(Out.Error(Texts.InRoom));
                 return;
@@ -102,7 +102,7 @@ internal sealed partial class Lobby
             if (!StillFor(peer, p))
                 return;
             var room = rooms.GetValueOrDefault(code);
-            var error = peer.Seat != null ? Texts.InRoom
+            var error = peer.Place != null ? Texts.InRoom
                 : room == null || room.Solo ? Texts.NoRoom
                 : room.Started ? Texts.RoomStarted
                 : room.Members.Count >= Rules.MaxPlayers ? Texts.RoomFull
@@ -126,7 +126,7 @@ internal sealed partial class Lobby
         lock (gate)
         {
             var room = rooms.GetValueOrDefault(code);
-            var error = peer.Seat != null ? Texts.InRoom
+            var error = peer.Place != null ? Texts.InRoom
                 : room == null ? Texts.NoRoom
                 : room.Watchers.Count >= Room.MaxWatchers ? Texts.RoomFull
                 : null;
@@ -137,7 +137,7 @@ internal sealed partial class Lobby
             }
             var m = new Member(room, peer.Me!.Id, -1) { Peer = peer, Name = peer.Me.Shown };
             room.Watchers.Add(m);
-            peer.Seat = m;
+            peer.Place = m;
             room.Changed();
             // A started run greets its new spectator itself, with "room" and then snapshots.
             if (!room.Started)
@@ -157,7 +157,7 @@ internal sealed partial class Lobby
         }
         lock (gate)
         {
-            var m = peer.Seat;
+            var m = peer.Place;
             if (m == null || m.Spectator || m.Room.Started || m.PlayerId != p.Id)
                 return;
             Equip(m, p, hero);
@@ -170,7 +170,7 @@ internal sealed partial class Lobby
     {
         lock (gate)
         {
-            var m = peer.Seat;
+            var m = peer.Place;
             if (m == null || m.Spectator)
                 peer.Send(Out.Error(Texts.NotInRoom));
             else if (m.Room.Host != m)
@@ -185,7 +185,7 @@ internal sealed partial class Lobby
     {
         lock (gate)
         {
-            if (peer.Seat != null)
+            if (peer.Place != null)
                 LeaveSeat(peer);
         }
         peer.Send(Out.Left);
@@ -195,7 +195,7 @@ internal sealed partial class Lobby
     private Task Pick(Peer peer, InMsg msg)
     {
         var i = msg.Int("i", 0);
-        var m = Volatile.Read(ref peer.Seat);
+        var m = Volatile.Read(ref peer.Place);
         if (m is { Spectator: false })
             m.Room.Run?.Pick(m.Slot, i);
         return Task.CompletedTask;
@@ -206,7 +206,7 @@ internal sealed partial class Lobby
         var m = new Member(room, p.Id, slot) { Peer = peer, Name = p.Shown };
         Equip(m, p, hero);
         room.Members.Add(m);
-        peer.Seat = m;
+        peer.Place = m;
         return m;
     }
 
@@ -240,8 +240,8 @@ internal sealed partial class Lobby
     /// <summary>Takes a socket's player out of its room: out of the run, paid, and the hosting passed on. Under the lock.</summary>
     private void LeaveSeat(Peer peer)
     {
-        var m = peer.Seat!;
-        peer.Seat = null;
+        var m = peer.Place!;
+        peer.Place = null;
         var room = m.Room;
         if (m.Spectator)
         {
@@ -268,9 +268,9 @@ internal sealed partial class Lobby
     {
         foreach (var m in room.Recipients)
         {
-            if (m.Peer.Seat == m)
+            if (m.Peer.Place == m)
             {
-                m.Peer.Seat = null;
+                m.Peer.Place = null;
                 m.Peer.Send(Out.Left);
             }
         }

@@ -24,7 +24,7 @@ internal sealed partial class Lobby
             if (g?.Profile == null)
                 continue;
             // A payment that waited for the store may land after the player left the room: the wallet still goes out.
-            if (Volatile.Read(ref m.Peer.Seat) == m)
+            if (Volatile.Read(ref m.Peer.Place) == m)
                 m.Peer.Send(End(g, r, ending, took));
             else
                 Live(m.PlayerId)?.Send(Out.Chests(g.Profile, store.Today));
@@ -34,8 +34,8 @@ internal sealed partial class Lobby
             room.Run = null;
             foreach (var w in room.Watchers)
             {
-                if (w.Peer.Seat == w)
-                    w.Peer.Seat = null;
+                if (w.Peer.Place == w)
+                    w.Peer.Place = null;
                 w.Peer.Send(Out.Left);
             }
             room.Watchers.Clear();

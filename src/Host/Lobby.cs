@@ -65,7 +65,7 @@ internal sealed partial class Lobby : IPeerHandler
 
     public void OnInput(Peer peer, float dx, float dy, bool skill)
     {
-        var seat = Volatile.Read(ref peer.Seat);
+        var seat = Volatile.Read(ref peer.Place);
         if (seat is { Spectator: false })
             seat.Room.Run?.Input(seat.Slot, dx, dy, skill);
     }
@@ -81,7 +81,7 @@ internal sealed partial class Lobby : IPeerHandler
                 sessions.Remove(peer.Me.Id);
                 seen = peer.Me.Id;
             }
-            if (peer.Seat != null)
+            if (peer.Place != null)
                 LeaveSeat(peer);
         }
         if (seen != null)
@@ -238,7 +238,7 @@ internal sealed partial class Lobby : IPeerHandler
         if (peer.Me != null && peer.Me.Id != p.Id)
         {
             // Another identity on this socket: the old one's session and room place end here.
-            if (peer.Seat != null)
+            if (peer.Place != null)
                 LeaveSeat(peer);
             if (sessions.TryGetValue(peer.Me.Id, out var s) && s == peer)
                 sessions.Remove(peer.Me.Id);
@@ -253,14 +253,14 @@ internal sealed partial class Lobby : IPeerHandler
     /// <summary>Moves a player's session, room place included, from one socket to another. Under the lock.</summary>
     private void Replace(Peer old, Peer peer, Profile p, string key, bool kicked)
     {
-        var seat = old.Seat;
-        old.Seat = null;
+        var seat = old.Place;
+        old.Place = null;
         old.Me = null;
         Bind(peer, p, key);
-        if (seat != null && peer.Seat == null)
+        if (seat != null && peer.Place == null)
         {
             seat.Peer = peer;
-            peer.Seat = seat;
+            peer.Place = seat;
             // A started run greets the new socket itself: "room", then the open offer, then snapshots.
             if (!seat.Room.Started)
                 peer.Send(Room.Message(seat.Room.View, seat));

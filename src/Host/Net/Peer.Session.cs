@@ -24,7 +24,7 @@ internal sealed partial class Peer
     public PendingTake? Pending;
 
     /// <summary>The room place of this socket's player, as member or spectator.</summary>
-    public Member? Seat;
+    public Member? Place;
 
     /// <summary>Set once the lobby has seen the socket close; nothing binds to it afterwards.</summary>
     public bool Gone;

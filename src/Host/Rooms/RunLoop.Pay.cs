@@ -15,7 +15,7 @@ internal sealed partial class RunLoop
     private readonly List<Task> payments = [];
     private (RunEnding Ending, List<(Member, RunResult, int[])> Players)? finish;
 
-    private RunResult Result(Seat s, bool finished)
+    private RunResult Result(Runner s, bool finished)
     {
         try
         {
@@ -31,7 +31,7 @@ internal sealed partial class RunLoop
         }
     }
 
-    private void Pay(Seat s, bool finished)
+    private void Pay(Runner s, bool finished)
     {
         s.Paid = true;
         payments.Add(lobby.Settle(s.Member, Result(s, finished)));
@@ -40,7 +40,7 @@ internal sealed partial class RunLoop
     /// <summary>A run stopped before its end pays everyone still in it what it is worth now.</summary>
     private async Task PayEveryone()
     {
-        foreach (var s in seats)
+        foreach (var s in runners)
         {
             if (s is { Paid: false })
                 Pay(s, finished: false);
@@ -54,7 +54,7 @@ internal sealed partial class RunLoop
         ended = true;
         var stats = new List<RunLine>();
         var endings = new List<(Member, RunResult, int[])>();
-        foreach (var s in seats)
+        foreach (var s in runners)
         {
             if (s == null)
                 continue;
@@ -71,7 +71,7 @@ internal sealed partial class RunLoop
     private int PlayerCount()
     {
         var n = 0;
-        foreach (var s in seats)
+        foreach (var s in runners)
         {
             if (s != null)
                 n++;

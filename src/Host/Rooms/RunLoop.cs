@@ -22,7 +22,7 @@ internal sealed partial class RunLoop
     private readonly HostSettings settings;
     private readonly ILogger log;
     private readonly ConcurrentQueue<Command> mail = new();
-    private readonly Seat?[] seats = new Seat?[Rules.MaxPlayers];
+    private readonly Runner?[] runners = new Runner?[Rules.MaxPlayers];
     private readonly CancellationTokenSource stop = new();
     private readonly byte[] buffer = new byte[1 << 16];
     private readonly int rift;
@@ -32,7 +32,8 @@ internal sealed partial class RunLoop
     private readonly TaskCompletionSource stepped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Lane? lane;
     private long start;
-    private long n;
+    // The step of the clock that comes next: step k is due at start + k periods.
+    private long nextStep;
     private long steps;
     private int sinceFull = FullGemsEvery;
     private bool ended;
@@ -61,7 +62,7 @@ internal sealed partial class RunLoop
     private readonly record struct Command(Kind Kind, int Slot, float Dx, float Dy, bool Skill, int Index);
 
     /// <summary>The loop's own record of one player of the run.</summary>
-    private sealed class Seat(Member member)
+    private sealed class Runner(Member member)
     {
         public readonly Member Member = member;
         public bool Paid;
@@ -78,7 +79,7 @@ internal sealed partial class RunLoop
         foreach (var m in members)
         {
             world.AddPlayer(m.Slot, m.Hero, m.Stars, m.SoloTier);
-            seats[m.Slot] = new Seat(m);
+            runners[m.Slot] = new Runner(m);
             m.Synced = m.Peer;
         }
         world.Start();
@@ -117,18 +118,18 @@ internal sealed partial class RunLoop
         }
         try
         {
-            // Step n is due at start + n periods; a late run catches up, a very late one gives up the lost time.
+            // A late run catches up, a very late one gives up the lost time.
             var elapsed = clock.GetElapsedTime(start, now);
             var due = elapsed.Ticks / Period.Ticks + 1;
-            if (due - n > settings.MaxCatchUp)
-                n = due - settings.MaxCatchUp;
-            while (n < due && !ended)
+            if (due - nextStep > settings.MaxCatchUp)
+                nextStep = due - settings.MaxCatchUp;
+            while (nextStep < due && !ended)
             {
                 Tick();
-                n++;
+                nextStep++;
             }
             if (!ended)
-                return Period * n - elapsed;
+                return Period * nextStep - elapsed;
             stepped.TrySetResult();
         }
         catch (Exception e)
@@ -180,7 +181,7 @@ internal sealed partial class RunLoop
     {
         while (mail.TryDequeue(out var c))
         {
-            var seat = (uint)c.Slot < (uint)seats.Length ? seats[c.Slot] : null;
+            var seat = (uint)c.Slot < (uint)runners.Length ? runners[c.Slot] : null;
             if (seat == null || seat.Paid)
                 continue;
             switch (c.Kind)
@@ -207,7 +208,7 @@ internal sealed partial class RunLoop
 
     private void ReleaseSkills()
     {
-        foreach (var s in seats)
+        foreach (var s in runners)
         {
             if (s is { Latch: true, Paid: false })
             {
@@ -220,7 +221,7 @@ internal sealed partial class RunLoop
     /// <summary>A new offer opens the panel; an offer that closed without a pick closes it.</summary>
     private void ShowOffers()
     {
-        foreach (var s in seats)
+        foreach (var s in runners)
         {
             if (s == null || s.Paid)
                 continue;
@@ -250,7 +251,7 @@ internal sealed partial class RunLoop
                 continue;
             m.Synced = peer;
             peer.Send(Room.Message(view, m));
-            if (!m.Spectator && seats[m.Slot] is { Paid: false } s)
+            if (!m.Spectator && runners[m.Slot] is { Paid: false } s)
             {
                 var st = world.Seat(m.Slot);
                 if (st.Choices != null)
