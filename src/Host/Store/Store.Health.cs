@@ -119,7 +119,7 @@ internal sealed partial class GameStore
     {
         if (Volatile.Read(ref lost) != 0)
         {
-            done.SetException(new StoreDownException("the store's file is gone"));
+            done.SetException(new StoreDownException(FileGone));
             return;
         }
         var left = BusyTimeout - Stopwatch.GetElapsedTime(asked);
@@ -134,26 +134,28 @@ internal sealed partial class GameStore
         {
             result = job();
         }
-        catch (SqliteException e) when (Passing(e) is { } t)
-        {
-            Note(t, e);
-            done.SetException(Moved() ? new StoreDownException("the store's file is gone", e) : new StoreDownException(e.Message, e));
-            return;
-        }
         catch (Exception e)
         {
-            done.SetException(Moved() ? new StoreDownException("the store's file is gone", e) : e);
+            var failed = e;
+            if (e is SqliteException s && Passing(s) is { } t)
+            {
+                Note(t, s);
+                failed = new StoreDownException(s.Message, s);
+            }
+            done.SetException(Moved() ? new StoreDownException(FileGone, e) : failed);
             return;
         }
         if (Moved())
         {
             // Written, perhaps, but into a file nobody will open again: never confirmed.
-            done.SetException(new StoreDownException("the store's file is gone"));
+            done.SetException(new StoreDownException(FileGone));
             return;
         }
         Note(Trouble.None, null);
         done.SetResult(result);
     }
+
+    private const string FileGone = "the store's file is gone";
 
     /// <summary>The failures that pass by themselves: a lock another program holds, a full disk, a failing write.</summary>
     private static Trouble? Passing(SqliteException e) => e.SqliteErrorCode switch
