@@ -41,7 +41,7 @@ internal sealed partial class Lobby
             if (solo)
                 StartRun(room);
             else
-                peer.Send(Room.Message(room.View, m));
+                peer.Send(Out.Room(room.View, m));
         }
     }
 
@@ -141,7 +141,7 @@ internal sealed partial class Lobby
             room.Changed();
             // A started run greets its new spectator itself, with "room" and then snapshots.
             if (!room.Started)
-                peer.Send(Room.Message(room.View, m));
+                peer.Send(Out.Room(room.View, m));
         }
         return Task.CompletedTask;
     }

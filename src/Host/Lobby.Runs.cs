@@ -25,7 +25,7 @@ internal sealed partial class Lobby
                 continue;
             // A payment that waited for the store may land after the player left the room: the wallet still goes out.
             if (Volatile.Read(ref m.Peer.Place) == m)
-                m.Peer.Send(End(g, r, ending, took));
+                m.Peer.Send(Out.End(g, r, ending, took, store.Today));
             else
                 Live(m.PlayerId)?.Send(Out.Chests(g.Profile, store.Today));
         }
@@ -56,6 +56,4 @@ internal sealed partial class Lobby
             CloseRoom(room);
         }
     }
-
-    private byte[] End(Grant g, RunResult r, RunEnding e, int[] took) => Out.End(g, r, e, took, store.Today);
 }

@@ -263,7 +263,7 @@ internal sealed partial class Lobby : IPeerHandler
             peer.Place = seat;
             // A started run greets the new socket itself: "room", then the open offer, then snapshots.
             if (!seat.Room.Started)
-                peer.Send(Room.Message(seat.Room.View, seat));
+                peer.Send(Out.Room(seat.Room.View, seat));
         }
         if (kicked)
             old.Send(Out.Kicked);

@@ -71,13 +71,10 @@ internal sealed class Room(string code, bool solo, int rift)
         Recipients = [.. Members, .. Watchers];
     }
 
-    /// <summary>The "room" message as one recipient sees it.</summary>
-    public static byte[] Message(RoomView v, Member to) => Out.Room(v, to);
-
     public void SendRoomToAll()
     {
         var v = View;
         foreach (var m in Recipients)
-            m.Peer.Send(Message(v, m));
+            m.Peer.Send(Out.Room(v, m));
     }
 }

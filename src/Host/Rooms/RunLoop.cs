@@ -250,7 +250,7 @@ internal sealed partial class RunLoop
             if (ReferenceEquals(peer, m.Synced))
                 continue;
             m.Synced = peer;
-            peer.Send(Room.Message(view, m));
+            peer.Send(Out.Room(view, m));
             if (!m.Spectator && runners[m.Slot] is { Paid: false } s)
             {
                 var st = world.Seat(m.Slot);
