@@ -55,4 +55,19 @@ public sealed class FrameAllocationTests
         Assert.Equal(0, applied);
         Assert.Equal(0, between);
     }
+
+    [Fact]
+    public void AFileProblemThatLastsIsLookedAtEachFrameForNothing()
+    {
+        using var c = new Client("ws://127.0.0.1:9/ws");
+        var g = c.G;
+        FileProblem read = new("/q/credentials.json", "EACCES"), moved = new("/q/settings.json", "EJSON", "/q/settings.json.old"),
+            save = new("/q/settings.json", "EROFS"), keySave = new("/q/credentials.json", "EROFS");
+        g.TellFiles(read, moved, save, keySave);
+        var told = g.filesText!.Content;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.TellFiles(read, moved, save, keySave);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(told, g.filesText.Content);
+    }
 }

@@ -57,33 +57,32 @@ public sealed partial class Game
         if (keyRead is { } r)
         {
             if (r.KeptAs is { } k)
-                Tell(Told.KeyMoved, Say(KeyMovedText, r.Path, k));
+                Tell(Told.KeyMoved, KeyMovedText, r.Path, k);
             else
-                Tell(Told.KeyHeld, Say(KeyHeldText, r.Path, r.Reason));
+                Tell(Told.KeyHeld, KeyHeldText, r.Path, r.Reason);
         }
         if (settingsRead is { } l)
         {
             if (l.KeptAs is { } k)
-                Tell(Told.SettingsMoved, Say(SettingsMovedText, l.Path, k));
+                Tell(Told.SettingsMoved, SettingsMovedText, l.Path, k);
             else
-                Tell(Told.SettingsHeld, Say(SettingsHeldText, l.Path, l.Reason));
+                Tell(Told.SettingsHeld, SettingsHeldText, l.Path, l.Reason);
         }
         if (settingsSave is { } s)
-            Tell(Told.SettingsSave, Say(SettingsSaveText, s.Path, s.Reason));
+            Tell(Told.SettingsSave, SettingsSaveText, s.Path, s.Reason);
         if (keySave is { } w)
-            Tell(Told.KeySave, Say(KeySaveText, w.Path, w.Reason));
+            Tell(Told.KeySave, KeySaveText, w.Path, w.Reason);
     }
 
-    private static string Say(string text, string a, string b) =>
-        (L.T(text) ?? "").Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
-
-    private void Tell(Told what, string text)
+    // A problem stays set for as long as it lasts and is looked at every frame: its text is made only the first time.
+    private void Tell(Told what, string format, string a, string b)
     {
         if ((told & what) != 0)
             return;
         told |= what;
         if (filesText is null)
             return;
+        var text = (L.T(format) ?? "").Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
         var shown = Shown(filesPanel) ? filesText.Content ?? "" : "";
         filesText.Content = shown.Length == 0 ? text : shown + "\n\n" + text;
         SetShown(filesPanel, true);
