@@ -30,14 +30,8 @@ public sealed class LayoutTableTests
         return d;
     }
 
-    static float PixelScale(Text t)
-    {
-        var m = t.Node.WorldMatrix;
-        return new System.Numerics.Vector2(m.M11, m.M12).Length();
-    }
-
     /// <summary>The size a text is drawn at on screen, in pixels.</summary>
-    static float Px(PanelRig r, Text t) => t.Refresh(r.P.Fonts).UsedSize * PixelScale(t);
+    static float Px(PanelRig r, Text t) => t.Refresh(r.P.Fonts).UsedSize * t.PixelScale;
 
     /// <summary>The text's lines as drawn, spaces left out.</summary>
     static List<string> Lines(TextLayout l)

@@ -95,7 +95,7 @@ public sealed partial class Game
         SetShown(lobbyList2, false);
         SetShown(lobbyRift, false);
         var l = list.Refresh(platform.Fonts);
-        if (l.TextHeight <= (height * PixelScale(list)) + 0.5f && l.LineCount <= count + 2)
+        if (l.TextHeight <= (height * list.PixelScale) + 0.5f && l.LineCount <= count + 2)
             return;
         int left = (count + 1) / 2, i = 0;
         var a = new StringBuilder();
@@ -119,11 +119,5 @@ public sealed partial class Game
         lobbyRift!.Content = riftLine;
         Ui.Pin(lobbyRift.Rect, 0.5f, 1, 0, -196 - h, 840, RiftLine);
         SetShown(lobbyRift, true);
-    }
-
-    private static float PixelScale(Text t)
-    {
-        var m = t.Node.WorldMatrix;
-        return new System.Numerics.Vector2(m.M11, m.M12).Length();
     }
 }

@@ -50,6 +50,9 @@ public sealed class Text : Graphic
     /// <summary>The layout of the last drawn frame (pixels, y down from the rectangle's top left).</summary>
     public TextLayout Layout => layout;
 
+    /// <summary>Screen pixels per unit of the rectangle at the last layout, by which its sizes and extents are in pixels.</summary>
+    public float PixelScale => last.PixelScale;
+
     /// <summary>Lays the text out for its current rectangle and pixel scale, when anything changed.</summary>
     public TextLayout Refresh(IFontFactory fonts) => Refresh(fonts, Rect.LocalRect, Node.WorldMatrix);
 
